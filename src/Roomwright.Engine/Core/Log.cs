@@ -1,0 +1,45 @@
+namespace Roomwright.Engine.Core;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    /// <summary>Information.</summary>
+    Info,
+    /// <summary>Something went wrong but the game goes on.</summary>
+    Warning,
+    /// <summary>A failure.</summary>
+    Error,
+}
+
+/// <summary>One line written to the log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The game's log. Lines go to the current world's <see cref="World.Logged"/> list (tests read it)
+/// and to its sink (the host prints them); without a world they go to standard error.
+/// </summary>
+public static class Log
+{
+    /// <summary>Writes an information line.</summary>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Writes a warning.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an error.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes a line at <paramref name="level"/>.</summary>
+    public static void Write(LogLevel level, string message)
+    {
+        var world = World.Current;
+        var entry = new LogEntry(level, message);
+        if (world is null)
+        {
+            Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+            return;
+        }
+        world.Logged.Add(entry);
+        world.LogSink?.Invoke(entry);
+    }
+}
