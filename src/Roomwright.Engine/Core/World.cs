@@ -1,6 +1,7 @@
 using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Physics;
 using Roomwright.Engine.Platform;
+using Roomwright.Engine.Rendering;
 using Roomwright.Engine.Tweening;
 using Roomwright.Engine.UI;
 
@@ -91,6 +92,9 @@ public sealed class World
 
     /// <summary>The navigation surface and its agents.</summary>
     public NavigationWorld Navigation { get; }
+
+    /// <summary>Cameras, lights and renderers: what the host draws.</summary>
+    public RenderWorld Rendering { get; } = new();
 
     /// <summary>The UI canvases and the pointer event dispatch.</summary>
     public EventSystem UI { get; }
