@@ -1,0 +1,50 @@
+using System.Text.Json;
+
+/// <summary>One level as its file describes it, validated.</summary>
+public sealed record LevelData
+{
+    /// <summary>Money the player has when the level is built.</summary>
+    public required int StartMoney { get; init; }
+
+    /// <summary>Money at which the level is won.</summary>
+    public required int GoalMoney { get; init; }
+
+    /// <summary>Edge length of one placement cell in world units.</summary>
+    public float CellSize { get; init; } = 8f;
+
+    /// <summary>The placement cells, in the order the organizer walks them.</summary>
+    public required IReadOnlyList<LevelCell> Cells { get; init; }
+
+    /// <summary>Walkable lobby areas joining the cells, in cell units.</summary>
+    public IReadOnlyList<LevelArea> Lobby { get; init; } = [];
+
+    /// <summary>Rooms standing in cells from the start (the entrance and the exit).</summary>
+    public IReadOnlyList<LevelRoom> Rooms { get; init; } = [];
+
+    /// <summary>Rooms that winning the level unlocks.</summary>
+    public IReadOnlyList<LevelUnlock> Unlocks { get; init; } = [];
+
+    /// <summary>Sprite name of the unlock picture on the end screen; null shows no unlock.</summary>
+    public string? UnlockIcon { get; init; }
+
+    /// <summary>Caption of the unlock on the end screen.</summary>
+    public string UnlockString { get; init; } = "";
+
+    /// <summary>Number counted down on the end screen's unlock slider.</summary>
+    public int UnlockCost { get; init; }
+
+    /// <summary>The level's tutorial chain as written in the file, if any.</summary>
+    public JsonElement? Tutorial { get; init; }
+}
+
+/// <summary>A placement cell at a column and row of the level's grid.</summary>
+public readonly record struct LevelCell(int Column, int Row);
+
+/// <summary>A rectangle of the grid in cell units: from (column, row), so many columns and rows.</summary>
+public readonly record struct LevelArea(float Column, float Row, float Columns, float Rows);
+
+/// <summary>A room placed in cell <see cref="Cell"/> (an index into the cells) with a number of quarter turns.</summary>
+public readonly record struct LevelRoom(int Cell, string Room, int Turns);
+
+/// <summary>A room template name and the interior a win unlocks.</summary>
+public readonly record struct LevelUnlock(string Room, int Interior);
