@@ -45,6 +45,7 @@ public sealed class World
         Platform = options.Platform;
         DataFolder = options.DataFolder;
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Analytics = options.Analytics ?? new JsonLinesAnalyticsClient();
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneCollection(this);
         Resources = new ResourceRegistry();
@@ -77,6 +78,9 @@ public sealed class World
 
     /// <summary>The key–value store of integers.</summary>
     public IPreferenceStore Preferences { get; }
+
+    /// <summary>The analytics client the game reports to.</summary>
+    public IAnalyticsClient Analytics { get; }
 
     /// <summary>The scenes this world can load.</summary>
     public SceneCollection Scenes { get; }

@@ -8,14 +8,13 @@ namespace Roomwright.Engine.Core;
 /// </summary>
 public sealed class WorldLocal<T>
 {
-    private static int nextSlot;
     private readonly int slot;
     private readonly T initial;
 
     /// <summary>Creates a world-bound value that reads <paramref name="initialValue"/> in a new world.</summary>
     public WorldLocal(T initialValue = default!)
     {
-        slot = Interlocked.Increment(ref nextSlot) - 1;
+        slot = WorldLocalSlots.Next();
         initial = initialValue;
     }
 
@@ -46,4 +45,12 @@ public sealed class WorldLocal<T>
         }
         return box;
     }
+}
+
+/// <summary>Hands out the slots of every <see cref="WorldLocal{T}"/>, whatever its T: one counter, so values of different types never share a slot.</summary>
+internal static class WorldLocalSlots
+{
+    private static int next;
+
+    public static int Next() => Interlocked.Increment(ref next) - 1;
 }

@@ -14,6 +14,9 @@ public sealed class WorldOptions
     /// <summary>The preference store; an in-memory one when not given.</summary>
     public IPreferenceStore? Preferences { get; init; }
 
+    /// <summary>The analytics client; one that keeps its events in memory when not given.</summary>
+    public IAnalyticsClient? Analytics { get; init; }
+
     /// <summary>Where the game keeps its files (analytics log); null keeps nothing on disk.</summary>
     public string? DataFolder { get; init; }
 }

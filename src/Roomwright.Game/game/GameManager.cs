@@ -1,0 +1,67 @@
+namespace TarvikTemplate;
+
+/// <summary>
+/// The working level number and money of the run, the numbers that decide how levels loop, and
+/// scene loading. Lives for the whole run; needs <see cref="DataManager"/> to be created first.
+/// </summary>
+public class GameManager : Component
+{
+    /// <summary>The current level, raw (not wrapped). On a phone it comes from the saved data; elsewhere the scene's value is played.</summary>
+    public int level = -1;
+
+    /// <summary>Number of distinct level templates.</summary>
+    public int levelCount = 10;
+
+    /// <summary>Level number at which play continues after the last template.</summary>
+    public int levelLoopFrom = 3;
+
+    public int money;
+
+    private static readonly WorldLocal<GameManager?> registered = new();
+
+    /// <summary>The registered instance; the scene must hold one.</summary>
+    public static GameManager instance => registered.Value ?? throw new InvalidOperationException("No GameManager is registered: the scene needs one.");
+
+    protected override void Awake()
+    {
+        if (registered.Value.IsAlive())
+        {
+            DestroyImmediate(this);
+            return;
+        }
+        registered.Value = this;
+        DontDestroyOnLoad(gameObject);
+        GetDependencies();
+    }
+
+    // Copies removed in Awake never start, so this runs once per run.
+    protected override void Start() => world.Analytics.Initialize();
+
+    public void GetDependencies()
+    {
+        var data = DataManager.instance;
+        if (Application.isPhone) level = data.level;
+        money = data.money;
+    }
+
+    public void UpdateMoney() => money = DataManager.instance.money;
+
+    /// <summary>Adds <paramref name="amount"/> (negative to pay) without any bound and saves the result.</summary>
+    public void AddMoney(int amount)
+    {
+        money += amount;
+        DataManager.instance.SetMoney(money);
+    }
+
+    public void LevelUp()
+    {
+        level += 1;
+        DataManager.instance.SetLevel(level);
+    }
+
+    public void RestartScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+
+    public void OpenScene(int sceneIndex) => SceneManager.LoadScene(sceneIndex);
+
+    public void OpenScene(string sceneName) => SceneManager.LoadScene(sceneName);
+}

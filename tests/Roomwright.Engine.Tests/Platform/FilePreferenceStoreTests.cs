@@ -1,0 +1,143 @@
+using Roomwright.Engine.Platform;
+
+namespace Roomwright.Engine.Tests.Platform;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly World world = new();
+    private readonly string path;
+
+    public FilePreferenceStoreTests() => path = folder.File(DataFolder.PreferencesFileName);
+
+    public void Dispose() => folder.Dispose();
+
+    private string[] FilesBesidesPrefs() => Directory.GetFiles(folder.Path).Where(f => f != path).Select(Path.GetFileName).ToArray()!;
+
+    [Fact]
+    public void Saved_values_come_back_in_a_new_store_from_a_sorted_indented_file()
+    {
+        var store = new FilePreferenceStore(path);
+        store.SetInt("vibration", 0);
+        store.SetInt("money", -50);
+        store.SetInt("room_1", 1);
+        store.SetInt("level", int.MaxValue);
+        store.SetInt("tutorial-sample", 2);
+        store.Save();
+
+        Assert.Equal("""
+            {
+              "level": 2147483647,
+              "money": -50,
+              "room_1": 1,
+              "tutorial-sample": 2,
+              "vibration": 0
+            }
+
+            """, File.ReadAllText(path));
+        var reopened = new FilePreferenceStore(path);
+        Assert.Equal((int.MaxValue, -50, 1, 0), (reopened.GetInt("level"), reopened.GetInt("money"), reopened.GetInt("room_1"), reopened.GetInt("vibration")));
+        Assert.False(reopened.HasKey("sound"));
+        Assert.Empty(FilesBesidesPrefs());
+    }
+
+    [Fact]
+    public void Values_are_not_on_disk_until_saved_and_a_deleted_key_is_gone_after_the_next_save()
+    {
+        var store = new FilePreferenceStore(path);
+        store.SetInt("level", 4);
+        Assert.False(File.Exists(path));
+        store.Save();
+        store.DeleteKey("level");
+        store.SetInt("money", 7);
+        Assert.Equal(4, new FilePreferenceStore(path).GetInt("level"));
+        store.Save();
+        var reopened = new FilePreferenceStore(path);
+        Assert.Equal((false, 7), (reopened.HasKey("level"), reopened.GetInt("money")));
+    }
+
+    [Fact]
+    public void A_crash_between_writing_the_temporary_file_and_the_rename_leaves_the_old_values()
+    {
+        var store = new FilePreferenceStore(path);
+        store.SetInt("money", 300);
+        store.Save();
+        // The state a crash leaves: the new values half written to the temporary file, the old file untouched.
+        File.WriteAllText(store.TemporaryPath, "{ \"money\": 9");
+
+        var reopened = new FilePreferenceStore(path);
+        Assert.Equal(300, reopened.GetInt("money"));
+        Assert.DoesNotContain(world.Logged, l => l.Level == LogLevel.Warning);
+
+        reopened.SetInt("money", 400);
+        reopened.Save();
+        Assert.Equal(400, new FilePreferenceStore(path).GetInt("money"));
+        Assert.False(File.Exists(store.TemporaryPath));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_its_temporary_file_warns_and_keeps_the_old_file()
+    {
+        var store = new FilePreferenceStore(path);
+        store.SetInt("level", 2);
+        store.Save();
+        Directory.CreateDirectory(store.TemporaryPath);
+
+        store.SetInt("level", 3);
+        store.Save();
+
+        Assert.Equal(2, new FilePreferenceStore(path).GetInt("level"));
+        var warning = Assert.Single(world.Logged, l => l.Level == LogLevel.Warning);
+        Assert.Contains(path, warning.Message);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"level\": \"3\" }")]
+    [InlineData("{ \"level\": 1.5 }")]
+    [InlineData("{ \"money\": 2147483648 }")]
+    [InlineData("{ \"level\": { \"nested\": 1 } }")]
+    public void An_unreadable_file_is_moved_aside_with_a_warning_naming_both_files_and_the_defaults_load(string content)
+    {
+        File.WriteAllText(path, content);
+
+        var store = new FilePreferenceStore(path);
+
+        Assert.False(store.HasKey("level") || store.HasKey("money"));
+        var aside = Assert.Single(FilesBesidesPrefs());
+        Assert.StartsWith(DataFolder.PreferencesFileName + ".unreadable-", aside);
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+        Assert.False(File.Exists(path));
+        var warning = Assert.Single(world.Logged, l => l.Level == LogLevel.Warning);
+        Assert.Contains(path, warning.Message);
+        Assert.Contains(folder.File(aside), warning.Message);
+
+        store.SetInt("level", 1);
+        store.Save();
+        Assert.Equal(1, new FilePreferenceStore(path).GetInt("level"));
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_in_the_same_second_does_not_replace_the_first_one_moved_aside()
+    {
+        File.WriteAllText(path, "first");
+        _ = new FilePreferenceStore(path);
+        File.WriteAllText(path, "second");
+        _ = new FilePreferenceStore(path);
+
+        var contents = FilesBesidesPrefs().Select(f => File.ReadAllText(folder.File(f))).Order().ToArray();
+        Assert.Equal(["first", "second"], contents);
+    }
+
+    [Fact]
+    public void A_hand_edited_file_with_comments_and_a_trailing_comma_still_reads()
+    {
+        File.WriteAllText(path, "{\n  // unlocked by hand\n  \"room_2\": 1,\n  \"level\": 6,\n}\n");
+        var store = new FilePreferenceStore(path);
+        Assert.Equal((1, 6), (store.GetInt("room_2"), store.GetInt("level")));
+        Assert.Empty(world.Logged);
+    }
+}
