@@ -39,8 +39,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The body that makes this collider move (on its object or the nearest ancestor), or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => physics is null ? null : body;
+    /// <summary>The body that makes this collider move (the nearest enabled one on its object or an ancestor), or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => PhysicsWorld.FindBody(this);
 
     /// <summary>The shape in world space, from the transform chain's position, rotation and scale.</summary>
     internal abstract WorldShape BuildShape(Vector3 worldCenter, Quaternion worldRotation, Vector3 worldScale);

@@ -63,13 +63,9 @@ public sealed class PhysicsWorld
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive number of world units.");
-            grid.SetCellSize(value);
-            foreach (var c in colliders) grid.Place(c);
+            grid.Rebuild(value, colliders);
         }
     }
-
-    /// <summary>Number of colliders taking part.</summary>
-    public int ColliderCount => colliders.Count;
 
     /// <summary>
     /// Casts a ray and returns the nearest hit within <paramref name="maxDistance"/> among the
@@ -195,7 +191,7 @@ public sealed class PhysicsWorld
         grid.Place(c);
     }
 
-    private static Rigidbody? FindBody(Collider c)
+    internal static Rigidbody? FindBody(Collider c)
     {
         for (var t = c.transform; t is not null; t = t.parent)
             foreach (var comp in t.gameObject.components)

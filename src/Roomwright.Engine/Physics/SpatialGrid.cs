@@ -26,8 +26,18 @@ internal sealed class SpatialGrid
 
     public List<Collider> Oversized => oversized;
 
-    /// <summary>Changes the cell size; the caller places every collider again.</summary>
-    public void SetCellSize(float cellSize)
+    /// <summary>Changes the cell size and places <paramref name="colliders"/> again.</summary>
+    public void Rebuild(float cellSize, List<Collider> colliders)
+    {
+        SetCellSize(cellSize);
+        foreach (var c in colliders)
+        {
+            c.placement = default;
+            Place(c);
+        }
+    }
+
+    private void SetCellSize(float cellSize)
     {
         size = cellSize;
         inverse = 1f / cellSize;

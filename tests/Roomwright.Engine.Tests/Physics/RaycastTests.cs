@@ -146,8 +146,7 @@ public class RaycastTests
     [InlineData(7f)]
     public void Grid_ray_walk_agrees_with_testing_every_collider(float cellSize)
     {
-        var world = new World(new WorldOptions { Seed = 7 });
-        world.Physics.CellSize = cellSize;
+        var world = new World();
         var rng = new Random(11);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
         Vector3 Point(float extent) => new(R(-extent, extent), R(-extent, extent), R(-extent, extent));
@@ -162,6 +161,7 @@ public class RaycastTests
             }
         }
         Shapes.Box("ground", new Vector3(0, -30, 0), new Vector3(4000, 1, 4000)); // too big for the grid's cells
+        world.Physics.CellSize = cellSize; // rebuilds the grid under the scene
         var colliders = world.FindObjectsOfType<Collider>();
 
         for (int i = 0; i < 400; i++)

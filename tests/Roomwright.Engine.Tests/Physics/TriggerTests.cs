@@ -45,6 +45,48 @@ public class TriggerTests
         Assert.InRange(mover.enteredAtX, -2.25f - 1e-3f, -2.15f);
     }
 
+    /// <summary>After every step, each collider's enters minus leaves equals the partners it overlaps, counted by testing every pair.</summary>
+    [Fact]
+    public void Open_contacts_match_testing_every_pair_while_bodies_move()
+    {
+        var world = new World();
+        var rng = new Random(3);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        Vector3 Point() => new(R(-12, 12), R(-3, 3), R(-12, 12));
+        var logs = new List<(Collider collider, TriggerLog log)>();
+        for (int i = 0; i < 40; i++)
+        {
+            Collider c = i % 2 == 0
+                ? Shapes.Box("static" + i, Point(), new Vector3(R(0.5f, 5), R(0.5f, 3), R(0.5f, 5)), trigger: i % 4 == 0, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, R(0, 3)))
+                : Shapes.Capsule("static" + i, Point(), R(0.2f, 1), R(1, 4), i % 3, trigger: i % 3 == 0);
+            logs.Add((c, c.Log()));
+        }
+        var ground = Shapes.Box("ground", new Vector3(0, -3, 0), new Vector3(3000, 1, 3000), trigger: true); // too big for the cells
+        logs.Add((ground, ground.Log()));
+        var movers = new List<(Transform t, Vector3 v)>();
+        for (int i = 0; i < 40; i++)
+        {
+            Collider c = i % 3 == 0 ? Shapes.Box("body" + i, Point(), new Vector3(R(0.3f, 1.5f), 1, 1), trigger: i % 2 == 0) : Shapes.Sphere("body" + i, Point(), R(0.2f, 1), trigger: i % 2 == 0);
+            logs.Add((c, c.WithBody()));
+            movers.Add((c.transform, new Vector3(R(-0.4f, 0.4f), R(-0.1f, 0.1f), R(-0.4f, 0.4f))));
+        }
+
+        for (int step = 0; step < 60; step++)
+        {
+            foreach (var (t, v) in movers) t.position += v;
+            world.StepFixed();
+            foreach (var (a, log) in logs)
+            {
+                int expected = logs.Count(o => o.collider != a && Pairs(a, o.collider));
+                Assert.Equal(expected, log.Enters - log.Exits);
+            }
+        }
+        Assert.True(logs.Sum(l => l.log.Exits) > 20, "the bodies should have left some contacts");
+
+        static bool Pairs(Collider a, Collider b)
+            => (a.isTrigger || b.isTrigger) && (a.body ?? b.body) is not null && a.body != b.body && ShapeMath.Overlaps(a.shape, b.shape);
+    }
+
     [Fact]
     public void A_body_on_an_ancestor_hears_the_contacts_of_its_child_colliders()
     {
