@@ -35,6 +35,7 @@ public sealed class World
     private readonly List<GameObject> deferredActivation = new();
     private int activationHold;
     private double accumulator;
+    private long transformStamp;
 
     /// <summary>Creates a world and makes it current.</summary>
     public World(WorldOptions? options = null)
@@ -50,7 +51,7 @@ public sealed class World
         Scenes = new SceneCollection(this);
         Resources = new ResourceRegistry();
         Tweens = new TweenManager();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld();
         UI = new EventSystem(this);
     }
@@ -115,6 +116,11 @@ public sealed class World
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     internal bool ActivationSuspended => activationHold > 0;
+
+    /// <summary>The latest transform change stamp handed out; it only grows.</summary>
+    internal long TransformStamp => transformStamp;
+
+    internal long NextTransformStamp() => ++transformStamp;
 
     /// <summary>Runs one rendered frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
