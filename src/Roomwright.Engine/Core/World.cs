@@ -1,3 +1,4 @@
+using Roomwright.Engine.Audio;
 using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Physics;
 using Roomwright.Engine.Platform;
@@ -103,6 +104,12 @@ public sealed class World
 
     /// <summary>The UI canvases and the pointer event dispatch.</summary>
     public EventSystem UI { get; }
+
+    /// <summary>The audio sources and the backend that plays them.</summary>
+    public AudioWorld Audio { get; } = new();
+
+    /// <summary>Where vibrations go; the host sets its own, the default records the calls.</summary>
+    public IHapticsBackend Haptics { get; set; } = new RecordingHapticsBackend();
 
     /// <summary>Every line logged in this world, oldest first.</summary>
     public List<LogEntry> Logged { get; } = new();
