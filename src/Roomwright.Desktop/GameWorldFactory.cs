@@ -10,7 +10,8 @@ internal static class GameWorldFactory
     /// <summary>A world with scene 0 built by <paramref name="scene"/> and loaded.</summary>
     public static World Create(HostOptions options, ISceneBuilder scene, TextWriter log)
     {
-        string dataFolder = ResolveDataFolder(options.DataDirectory);
+        string dataFolder = ResolveDataFolder(options.DataDirectory, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         int seed = options.Seed ?? Environment.TickCount;
         var world = new World(new WorldOptions
         {
@@ -33,14 +34,13 @@ internal static class GameWorldFactory
     private static IPreferenceStore CreatePreferences(string dataFolder) => new MemoryPreferenceStore();
 
     /// <summary>The folder of saved data: the given one, else $XDG_DATA_HOME/roomwright, else ~/.local/share/roomwright.</summary>
-    internal static string ResolveDataFolder(string? directory)
+    internal static string ResolveDataFolder(string? directory, string? xdgDataHome, string home)
     {
         if (!string.IsNullOrEmpty(directory)) return Path.GetFullPath(directory);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // Relative values are invalid by the XDG rules and ignored.
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        string root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
         return Path.Combine(root, "roomwright");
     }
 }

@@ -14,7 +14,8 @@ namespace Roomwright.Desktop;
 internal static class WindowHost
 {
     private static readonly Raylib_cs.Color BarColor = new(22, 23, 27, 255);
-    private static readonly Raylib_cs.Color FpsColor = new(255, 255, 255, 230);
+    private static readonly Raylib_cs.Color FpsColor = new(255, 255, 255, 235);
+    private static readonly Raylib_cs.Color FpsShadow = new(0, 0, 0, 140);
 
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit status.</summary>
     public static int Run(World world, HostOptions options, TextWriter log)
@@ -70,7 +71,13 @@ internal static class WindowHost
                 var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
                 var destination = new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
                 Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-                if (options.ShowFps) fonts.Draw(fpsLabel.For(Raylib.GetFPS()), new Vector2(letterbox.X + 8, letterbox.Y + 6), 20f, FpsColor);
+                if (options.ShowFps)
+                {
+                    var label = fpsLabel.For(Raylib.GetFPS());
+                    var corner = new Vector2(letterbox.X + 8, letterbox.Y + 6);
+                    fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), 20f, FpsShadow);
+                    fonts.Draw(label, corner, 20f, FpsColor);
+                }
                 Raylib.EndDrawing();
             }
             if (options.ScreenshotPath is { } path && !SaveScreenshot(target, path, log)) status = 1;

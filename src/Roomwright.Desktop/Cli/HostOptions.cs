@@ -1,7 +1,7 @@
 namespace Roomwright.Desktop.Cli;
 
 /// <summary>What the command line asked of the host.</summary>
-internal sealed record HostOptions
+public sealed record HostOptions
 {
     /// <summary>The frame rate of the game loop, and the headless runner's fixed frame rate.</summary>
     public const int FramesPerSecond = 60;
