@@ -62,7 +62,7 @@ internal sealed class MeshLibrary : IDisposable
     private static Entry CreatePrimitive(PrimitiveType kind) => kind switch
     {
         PrimitiveType.Cube => Generated(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f)),
-        PrimitiveType.Sphere => Generated(Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f), round: true),
+        PrimitiveType.Sphere => Generated(Raylib.GenMeshSphere(0.5f, 12, 18), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f), round: true),
         // raylib's cylinder stands on the origin; the engine's is centred on it.
         PrimitiveType.Cylinder => Generated(Raylib.GenMeshCylinder(0.5f, 2f, 24), Matrix4x4.CreateTranslation(0f, -1f, 0f), Vector3.Zero, new Vector3(0.5f, 1f, 0.5f), round: true),
         PrimitiveType.Capsule => Upload(CapsuleGeometry.Create()) with { Round = true },

@@ -22,7 +22,10 @@ internal static class ShaderSources
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The cofactor matrix is the inverse transpose up to its determinant, whose sign must stay.
+            vec3 x = instanceTransform[0].xyz, y = instanceTransform[1].xyz, z = instanceTransform[2].xyz;
+            mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
+            fragNormal = cofactor * vertexNormal * sign(dot(x, cross(y, z)));
             fragLocal = vertexPosition.xz;
             fragColor = instanceColor[gl_InstanceID];
             gl_Position = mvp * world;
