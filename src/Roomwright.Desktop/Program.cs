@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Roomwright.Desktop.Cli;
+using Roomwright.Engine.Core;
+using Roomwright.Engine.Platform;
 
 namespace Roomwright.Desktop;
 
@@ -25,7 +27,16 @@ internal static class Program
             return 0;
         }
 
-        var world = GameWorldFactory.Create(options, new DemoSceneBuilder(), Console.Error);
+        World world;
+        try
+        {
+            world = GameWorldFactory.Create(options, new DemoSceneBuilder(), Console.Error);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"Roomwright: {e.Message}");
+            return 2;
+        }
         if (!options.Headless) return WindowHost.Run(world, options, Console.Error);
 
         using var stop = new CancellationTokenSource();

@@ -37,6 +37,8 @@ internal static class GameProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        // Runs keep their saved data away from the player's own.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), $"roomwright-tests-{Environment.ProcessId}");
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();

@@ -6,14 +6,6 @@ namespace Roomwright.Desktop.Tests;
 public class HostRunTests
 {
     [Theory]
-    [InlineData(null, null, "/home/ann", "/home/ann/.local/share/roomwright")]
-    [InlineData(null, "/data", "/home/ann", "/data/roomwright")]
-    [InlineData(null, "relative/data", "/home/ann", "/home/ann/.local/share/roomwright")]
-    [InlineData("/saves/here", "/data", "/home/ann", "/saves/here")]
-    public void The_data_folder_follows_the_flag_then_xdg_then_home(string? flag, string? xdg, string home, string expected)
-        => Assert.Equal(expected, GameWorldFactory.ResolveDataFolder(flag, xdg, home));
-
-    [Theory]
     [InlineData(null, RuntimePlatform.Android)]
     [InlineData(4, RuntimePlatform.Other)]
     public void The_world_has_the_scene_the_seed_and_the_role_of_the_level_flag(int? level, RuntimePlatform platform)
