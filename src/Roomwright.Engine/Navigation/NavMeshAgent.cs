@@ -1,12 +1,13 @@
 using System.Numerics;
 using Roomwright.Engine.Core;
+using Roomwright.Engine.Mathematics;
 
 namespace Roomwright.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along paths on the world's navigation surface. Every frame (in the update
 /// phase) an enabled agent steers towards the next corner of its path, accelerating and braking
-/// within <see cref="acceleration"/>, gives way to more important agents nearby, stays on the
+/// within <see cref="acceleration"/> (the heading follows the path at once), gives way to more important agents nearby, stays on the
 /// surface, moves its transform and turns it towards the direction of travel. A disabled agent
 /// does not move. When the surface is rebuilt, an agent with a path re-plans to its destination.
 /// </summary>
@@ -154,21 +155,24 @@ public sealed class NavMeshAgent : Component
         var desired = DesiredVelocity();
         var push = Avoid(grid, ref desired);
 
+        // The heading follows the path at once, so corners are not cut; only the speed is eased.
         var v = new Vector2(moveVelocity.X, moveVelocity.Z);
-        var dv = desired - v;
-        float maxDv = acceleration * dt;
-        if (dv.LengthSquared() > maxDv * maxDv) dv *= maxDv / dv.Length();
-        v += dv;
+        float speedNow = v.Length(), wanted = desired.Length();
+        float newSpeed = Mathf.MoveTowards(speedNow, wanted, acceleration * dt);
+        var heading = wanted > 1e-6f ? desired / wanted : speedNow > 1e-6f ? v / speedNow : Vector2.Zero;
+        v = heading * newSpeed;
+        var from = position;
+        var next = from + new Vector3(v.X * dt + push.X, 0f, v.Y * dt + push.Y);
         if (pathSet && corner == path.count - 1)
         {
-            // Land on the end instead of overshooting it.
-            var toEnd = NavGeometry.Flat(path.buffer[corner]) - NavGeometry.Flat(position);
-            float step = v.Length() * dt, left = toEnd.Length();
-            if (step >= left - stoppingDistance && left > 0f && !isStopped) v = toEnd * (MathF.Max(0f, left - stoppingDistance) / left / dt);
+            // Land on the end (or the stopping distance before it) instead of overshooting.
+            var end = path.buffer[corner];
+            var toEnd = NavGeometry.Flat(end) - NavGeometry.Flat(from);
+            float left = toEnd.Length(), stopAt = MathF.Max(0f, left - stoppingDistance);
+            if (newSpeed > 0f && newSpeed * dt >= stopAt)
+                next = stoppingDistance <= 0f ? new Vector3(end.X, from.Y, end.Z) : from + new Vector3(toEnd.X, 0f, toEnd.Y) * (left > 0f ? stopAt / left : 0f);
         }
-
-        var from = position;
-        var to = Constrain(data, from, from + new Vector3(v.X * dt + push.X, 0f, v.Y * dt + push.Y));
+        var to = Constrain(data, from, next);
         position = to;
         moveVelocity = (to - from) / dt;
         moveVelocity.Y = 0f;
