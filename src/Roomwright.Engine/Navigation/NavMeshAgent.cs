@@ -122,9 +122,6 @@ public sealed class NavMeshAgent : Component
         if (pathSet) SetDestination(target);
     }
 
-    /// <summary>How far away another agent can be and still matter to this one.</summary>
-    internal float AvoidanceReach => radius * 2f + 0.5f;
-
     /// <inheritdoc/>
     protected override void OnEnable()
     {
@@ -212,18 +209,18 @@ public sealed class NavMeshAgent : Component
         int cx = grid.Cell(p.X), cz = grid.Cell(p.Y);
         for (int bz = cz - 1; bz <= cz + 1; bz++)
             for (int bx = cx - 1; bx <= cx + 1; bx++)
-                foreach (var other in grid.InBucket(grid.Hash(bx, bz)))
+                foreach (ref readonly var other in grid.InBucket(grid.Hash(bx, bz)))
                 {
-                    if (other == this || other.avoidancePriority > avoidancePriority) continue;
-                    var d = NavGeometry.Flat(other.position) - p;
-                    float range = radius + other.radius + MathF.Max(radius, other.radius) + 0.5f;
+                    if (other.priority > avoidancePriority || other.slot == slot) continue;
+                    var d = new Vector2(other.x - p.X, other.z - p.Y);
+                    float range = NavAgentGrid.Range(radius, other.radius);
                     float dist2 = d.LengthSquared();
                     if (dist2 >= range * range) continue;
-                    // Buckets can share a hash; the distance test above keeps far agents out.
-                    if (grid.Cell(other.position.X) != bx || grid.Cell(other.position.Z) != bz) continue;
+                    // Cells can share a bucket; count each agent only from its own cell.
+                    if (grid.Cell(other.x) != bx || grid.Cell(other.z) != bz) continue;
                     float dist = MathF.Sqrt(dist2);
                     var n = dist > 1e-5f ? d / dist : new Vector2(slot < other.slot ? 1f : -1f, 0f);
-                    float share = other.avoidancePriority == avoidancePriority ? 0.5f : 1f;
+                    float share = other.priority == avoidancePriority ? 0.5f : 1f;
                     float contact = radius + other.radius;
                     if (dist < contact) push -= n * ((contact - dist) * share * 0.5f);
                     float ahead = Vector2.Dot(n, dir);

@@ -15,12 +15,16 @@ internal sealed class NavMeshBuilder
     private const int MaxCells = 1 << 24;
     private const byte NoArea = 255;
 
+    /// <summary>How far a wall must reach into a cell to take it, so one ending exactly on a cell edge leaves the next cell open.</summary>
+    internal const float OverlapMargin = 1e-4f;
+
     private readonly List<NavSource> sources = new();
     private float[] height = [];
     private byte[] area = [];
     private byte[] solid = [];
     private byte[] near = [];
     private int[] work = [];
+    private int[] columnRun = [];
 
     public NavMeshData Build(NavMeshSurface surface)
     {
@@ -36,8 +40,7 @@ internal sealed class NavMeshBuilder
             throw new InvalidOperationException($"The navigation surface '{surface.name}' would need {w} × {d} cells of {cs} units; raise its cellSize or make the floors smaller.");
         data.width = (int)w;
         data.depth = (int)d;
-        int n = data.width * data.depth;
-        Prepare(n);
+        Prepare(data.width, data.depth);
 
         LayFloors(data);
         BlockObstacles(data, surface.stepHeight, surface.agentHeight);
@@ -52,37 +55,44 @@ internal sealed class NavMeshBuilder
     private void Collect(NavMeshSurface surface)
     {
         sources.Clear();
-        var colliders = surface.collectObjects == CollectObjects.All
-            ? surface.world.FindObjectsOfType<Collider>()
-            : surface.GetComponentsInChildren<Collider>();
-        foreach (var c in colliders)
+        if (surface.collectObjects == CollectObjects.All)
         {
-            int layerBit = 1 << c.gameObject.layer;
-            if (!c.isActiveAndEnabled || c.isTrigger || (surface.layerMask & layerBit) == 0) continue;
-            if (!ResolveModifiers(c.transform, out int areaIndex)) continue;
-            if (!NavSource.TryRead(c, out var source)) continue;
-            source.floor = (surface.floorLayers & layerBit) != 0;
-            source.area = areaIndex;
-            sources.Add(source);
+            foreach (var root in surface.world.RootObjects) Walk(root, surface, 0);
+            return;
         }
+        // Modifiers above the surface's object reach its children too; apply them top-down so the nearest wins.
+        int areaIndex = 0;
+        var above = new List<GameObject>();
+        for (var t = surface.transform.parent; t is not null; t = t.parent) above.Add(t.gameObject);
+        for (int i = above.Count - 1; i >= 0; i--)
+            if (!ApplyModifier(above[i], ref areaIndex)) return;
+        Walk(surface.gameObject, surface, areaIndex);
     }
 
-    /// <summary>The area of the nearest overriding modifier; false when some modifier leaves the collider out.</summary>
-    private static bool ResolveModifiers(Transform t, out int areaIndex)
+    /// <summary>Collects the sources of <paramref name="go"/> and its descendants, carrying the area of the nearest overriding modifier down.</summary>
+    private void Walk(GameObject go, NavMeshSurface surface, int areaIndex)
     {
-        areaIndex = 0;
-        bool areaSet = false;
-        for (var at = t; at is not null; at = at.parent)
-        {
-            var modifier = at.gameObject.GetComponent<NavMeshModifier>();
-            if (modifier is null || !modifier.isActiveAndEnabled) continue;
-            if (modifier.ignoreFromBuild) return false;
-            if (modifier.overrideArea && !areaSet)
+        if (!go.activeInHierarchy || !ApplyModifier(go, ref areaIndex)) return;
+        int layerBit = 1 << go.layer;
+        if ((surface.layerMask & layerBit) != 0)
+            foreach (var component in go.components)
             {
-                areaIndex = Math.Clamp(modifier.area, 0, NavMesh.AreaCount - 1);
-                areaSet = true;
+                if (component is not Collider c || !c.isActiveAndEnabled || c.isTrigger || !NavSource.TryRead(c, out var source)) continue;
+                source.floor = (surface.floorLayers & layerBit) != 0;
+                source.area = areaIndex;
+                sources.Add(source);
             }
-        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, surface, areaIndex);
+    }
+
+    /// <summary>Applies the modifier of <paramref name="go"/>, if any; false when it leaves the object out of the build.</summary>
+    private static bool ApplyModifier(GameObject go, ref int areaIndex)
+    {
+        var modifier = go.GetComponent<NavMeshModifier>();
+        if (modifier is null || !modifier.isActiveAndEnabled) return true;
+        if (modifier.ignoreFromBuild) return false;
+        if (modifier.overrideArea) areaIndex = Math.Clamp(modifier.area, 0, NavMesh.AreaCount - 1);
         return true;
     }
 
@@ -101,8 +111,9 @@ internal sealed class NavMeshBuilder
         return x0 <= x1;
     }
 
-    private void Prepare(int n)
+    private void Prepare(int width, int depth)
     {
+        int n = width * depth;
         if (height.Length < n)
         {
             height = new float[n];
@@ -111,20 +122,50 @@ internal sealed class NavMeshBuilder
             near = new byte[n];
             work = new int[Math.Max(n, 16)];
         }
+        if (columnRun.Length < Math.Max(width, depth)) columnRun = new int[Math.Max(width, depth)];
         height.AsSpan(0, n).Fill(float.NegativeInfinity);
         area.AsSpan(0, n).Fill(NoArea);
         solid.AsSpan(0, n).Clear();
         near.AsSpan(0, n).Clear();
     }
 
-    /// <summary>The cells whose squares touch the bounds of <paramref name="s"/>, clamped to the grid.</summary>
-    private static void CellRange(NavMeshData data, in NavSource s, out int cx0, out int cz0, out int cx1, out int cz1)
+    /// <summary>
+    /// The cells to test for <paramref name="s"/>, clamped to the grid. For an axis-aligned box they
+    /// are exactly the cells it covers (<paramref name="byCentre"/>: whose centres lie inside it;
+    /// otherwise whose squares overlap it), and <paramref name="exact"/> says no test is needed.
+    /// </summary>
+    private static void CellRange(NavMeshData data, in NavSource s, bool byCentre, out int cx0, out int cz0, out int cx1, out int cz1, out bool exact)
     {
         float cs = data.cellSize;
-        cx0 = Math.Max(0, (int)MathF.Floor((s.minX - data.originX) / cs));
-        cz0 = Math.Max(0, (int)MathF.Floor((s.minZ - data.originZ) / cs));
-        cx1 = Math.Min(data.width - 1, (int)MathF.Floor((s.maxX - data.originX) / cs));
-        cz1 = Math.Min(data.depth - 1, (int)MathF.Floor((s.maxZ - data.originZ) / cs));
+        float ax = (s.minX - data.originX) / cs, bx = (s.maxX - data.originX) / cs;
+        float az = (s.minZ - data.originZ) / cs, bz = (s.maxZ - data.originZ) / cs;
+        exact = s.axisAligned;
+        if (exact && byCentre)
+        {
+            cx0 = (int)MathF.Ceiling(ax - 0.5f);
+            cx1 = (int)MathF.Floor(bx - 0.5f);
+            cz0 = (int)MathF.Ceiling(az - 0.5f);
+            cz1 = (int)MathF.Floor(bz - 0.5f);
+        }
+        else if (exact)
+        {
+            float m = OverlapMargin / cs;
+            cx0 = (int)MathF.Floor(ax + m);
+            cx1 = (int)MathF.Ceiling(bx - m) - 1;
+            cz0 = (int)MathF.Floor(az + m);
+            cz1 = (int)MathF.Ceiling(bz - m) - 1;
+        }
+        else
+        {
+            cx0 = (int)MathF.Floor(ax);
+            cx1 = (int)MathF.Floor(bx);
+            cz0 = (int)MathF.Floor(az);
+            cz1 = (int)MathF.Floor(bz);
+        }
+        cx0 = Math.Max(cx0, 0);
+        cz0 = Math.Max(cz0, 0);
+        cx1 = Math.Min(cx1, data.width - 1);
+        cz1 = Math.Min(cz1, data.depth - 1);
     }
 
     private static Vector2 CellCenter(NavMeshData data, int x, int z)
@@ -135,14 +176,14 @@ internal sealed class NavMeshBuilder
         foreach (var s in sources)
         {
             if (!s.floor) continue;
-            CellRange(data, s, out int cx0, out int cz0, out int cx1, out int cz1);
+            CellRange(data, s, true, out int cx0, out int cz0, out int cx1, out int cz1, out bool exact);
+            byte a = (byte)s.area;
             for (int z = cz0; z <= cz1; z++)
-                for (int x = cx0; x <= cx1; x++)
+                for (int x = cx0, i = z * data.width + cx0; x <= cx1; x++, i++)
                 {
-                    int i = z * data.width + x;
-                    if (s.top <= height[i] || !s.Contains(CellCenter(data, x, z))) continue;
+                    if (s.top <= height[i] || !exact && !s.Contains(CellCenter(data, x, z))) continue;
                     height[i] = s.top;
-                    area[i] = (byte)s.area;
+                    area[i] = a;
                 }
         }
     }
@@ -153,32 +194,33 @@ internal sealed class NavMeshBuilder
         foreach (var s in sources)
         {
             if (s.floor) continue;
-            CellRange(data, s, out int cx0, out int cz0, out int cx1, out int cz1);
+            CellRange(data, s, false, out int cx0, out int cz0, out int cx1, out int cz1, out bool exact);
             for (int z = cz0; z <= cz1; z++)
-                for (int x = cx0; x <= cx1; x++)
+                for (int x = cx0, i = z * data.width + cx0; x <= cx1; x++, i++)
                 {
-                    int i = z * data.width + x;
                     float h = height[i];
                     // Low things are stepped over; things hanging above head height are walked under.
                     if (s.top <= h + stepHeight || s.bottom >= h + agentHeight) continue;
-                    if (s.Overlaps(CellCenter(data, x, z), half)) solid[i] = 1;
+                    if (exact || s.Overlaps(CellCenter(data, x, z), half)) solid[i] = 1;
                 }
         }
     }
 
     private void MarkCliffs(NavMeshData data, float stepHeight)
     {
-        int w = data.width, n = w * data.depth;
-        for (int i = 0; i < n; i++)
-            if (float.IsNegativeInfinity(height[i]) || area[i] == 1) solid[i] = 1;
-        // Both sides of a drop higher than a step become walls, so erosion parts them.
-        for (int z = 0; z < data.depth; z++)
-            for (int x = 0; x < w; x++)
+        int w = data.width, d = data.depth;
+        for (int z = 0; z < d; z++)
+            for (int x = 0, i = z * w; x < w; x++, i++)
             {
-                int i = z * w + x;
-                if (float.IsNegativeInfinity(height[i])) continue;
-                if (x + 1 < w) MarkDrop(i, i + 1, stepHeight);
-                if (z + 1 < data.depth) MarkDrop(i, i + w, stepHeight);
+                float h = height[i];
+                if (float.IsNegativeInfinity(h) || area[i] == 1)
+                {
+                    solid[i] = 1;
+                    continue;
+                }
+                // Both sides of a drop higher than a step become walls, so erosion parts them.
+                if (x + 1 < w && height[i + 1] != h) MarkDrop(i, i + 1, stepHeight);
+                if (z + 1 < d && height[i + w] != h) MarkDrop(i, i + w, stepHeight);
             }
     }
 
@@ -194,28 +236,38 @@ internal sealed class NavMeshBuilder
     {
         int w = data.width, d = data.depth, n = w * d;
         for (int i = 0; i < n; i++)
-        {
             if (near[i] == 2) solid[i] = 1;
-            near[i] = 0;
-        }
-        // Rows, then columns: a square dilation of the solid cells is two one-dimensional ones.
-        for (int z = 0; z < d; z++) Dilate1D(solid, near, z * w, 1, w, k);
-        for (int x = 0; x < w; x++) Dilate1D(near, solid, x, w, d, k);
+        // A square dilation is a dilation along the rows, then one along the columns.
+        for (int z = 0; z < d; z++) DilateRow(z * w, w, k);
+        // The columns are swept a row at a time, which keeps the memory access sequential.
+        var up = work;
+        for (int z = 0; z < d; z++)
+            for (int x = 0, i = z * w; x < w; x++, i++)
+                up[i] = near[i] != 0 ? 0 : z == 0 ? 1 : up[i - w] + 1;
+        var down = columnRun;
+        for (int z = d - 1; z >= 0; z--)
+            for (int x = 0, i = z * w; x < w; x++, i++)
+            {
+                int below = near[i] != 0 ? 0 : z == d - 1 ? 1 : down[x] + 1;
+                down[x] = below;
+                solid[i] = (byte)(Math.Min(up[i], below) <= k ? 1 : 0);
+            }
     }
 
-    private void Dilate1D(byte[] src, byte[] dst, int start, int stride, int length, int k)
+    /// <summary>Marks in <see cref="near"/> the cells of one row within <paramref name="k"/> of a solid cell of it.</summary>
+    private void DilateRow(int start, int length, int k)
     {
         int last = -1;
         for (int t = 0; t < length; t++)
         {
-            if (src[start + t * stride] != 0) last = t;
-            work[t] = t - last;
+            if (solid[start + t] != 0) last = t;
+            columnRun[t] = t - last;
         }
         int next = length;
         for (int t = length - 1; t >= 0; t--)
         {
-            if (src[start + t * stride] != 0) next = t;
-            dst[start + t * stride] = (byte)(Math.Min(work[t], next - t) <= k ? 1 : 0);
+            if (solid[start + t] != 0) next = t;
+            near[start + t] = (byte)(Math.Min(columnRun[t], next - t) <= k ? 1 : 0);
         }
     }
 

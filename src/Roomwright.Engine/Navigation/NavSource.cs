@@ -11,6 +11,8 @@ namespace Roomwright.Engine.Navigation;
 internal struct NavSource
 {
     public bool floor;
+    /// <summary>A box turned by a multiple of 90 degrees: its footprint is exactly its bounds.</summary>
+    public bool axisAligned;
     public int area;
     private bool box;
     private Vector2 c, u, v;
@@ -46,6 +48,7 @@ internal struct NavSource
                     source.ev = FlatLength(va);
                     source.u = source.eu > 1e-6f ? NavGeometry.Flat(ua) / source.eu : Vector2.UnitX;
                     source.v = source.ev > 1e-6f ? NavGeometry.Flat(va) / source.ev : new Vector2(-source.u.Y, source.u.X);
+                    source.axisAligned = MathF.Abs(source.u.X) > 0.9999f || MathF.Abs(source.u.Y) > 0.9999f;
                     source.top = center.Y + up;
                     source.bottom = center.Y - up;
                     float rx = source.eu * MathF.Abs(source.u.X) + source.ev * MathF.Abs(source.v.X);
@@ -107,8 +110,7 @@ internal struct NavSource
     /// <summary>True when the footprint overlaps the square of half size <paramref name="h"/> around <paramref name="q"/>.</summary>
     public readonly bool Overlaps(Vector2 q, float h)
     {
-        // A small margin keeps a wall that ends exactly on a cell edge from claiming the next cell.
-        const float margin = 1e-4f;
+        const float margin = NavMeshBuilder.OverlapMargin;
         if (!box)
         {
             // Rounded shapes are rare obstacles; the square's circumscribed circle is close enough.
