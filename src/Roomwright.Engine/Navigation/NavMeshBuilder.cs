@@ -292,10 +292,16 @@ internal sealed class NavMeshBuilder
                 if (count == rects.Length) Array.Resize(ref rects, count * 2);
                 rects[count++] = new NavRect
                 {
-                    x0 = x, z0 = z, x1 = x1, z1 = z1,
-                    minX = data.originX + (x + 0.5f) * cs, maxX = data.originX + (x1 + 0.5f) * cs,
-                    minZ = data.originZ + (z + 0.5f) * cs, maxZ = data.originZ + (z1 + 0.5f) * cs,
-                    y = height[i], area = area[i],
+                    x0 = x,
+                    z0 = z,
+                    x1 = x1,
+                    z1 = z1,
+                    minX = data.originX + (x + 0.5f) * cs,
+                    maxX = data.originX + (x1 + 0.5f) * cs,
+                    minZ = data.originZ + (z + 0.5f) * cs,
+                    maxZ = data.originZ + (z1 + 0.5f) * cs,
+                    y = height[i],
+                    area = area[i],
                 };
                 data.presentAreas |= 1 << area[i];
             }
