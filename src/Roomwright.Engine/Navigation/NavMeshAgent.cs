@@ -37,7 +37,7 @@ public sealed class NavMeshAgent : Component
     internal int slot = -1;
     internal Vector3 position;
     private readonly NavMeshPath path = new();
-    private float[] remainingAfter = new float[8];
+    private float[] remainingAfter = new float[16];
     private int corner;
     private bool pathSet;
     private Vector3 target;

@@ -9,7 +9,7 @@ namespace Roomwright.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    internal Vector3[] buffer = new Vector3[8];
+    internal Vector3[] buffer = new Vector3[16];
     internal int count;
     private Vector3[]? cornersCopy;
 
@@ -49,13 +49,5 @@ public sealed class NavMeshPath
     {
         if (count == buffer.Length) Array.Resize(ref buffer, count * 2);
         buffer[count++] = corner;
-    }
-
-    /// <summary>Length of the path along its corners, horizontally.</summary>
-    internal float Length()
-    {
-        float sum = 0f;
-        for (int i = 1; i < count; i++) sum += NavGeometry.FlatDistance(buffer[i - 1], buffer[i]);
-        return sum;
     }
 }

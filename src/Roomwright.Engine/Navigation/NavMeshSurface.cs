@@ -63,6 +63,6 @@ public sealed class NavMeshSurface : Component
     /// </summary>
     public void BuildNavMesh() => world.Navigation.Build(this);
 
-    /// <inheritdoc/>
+    /// <summary>Takes this surface's build out of the world; building again puts it back.</summary>
     protected override void OnDisable() => world.Navigation.Remove(this);
 }
