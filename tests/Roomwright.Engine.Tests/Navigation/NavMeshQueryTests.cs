@@ -216,12 +216,12 @@ public class NavMeshQueryTests
         Floor(-5, -3, 5, 3);
         var rug = new GameObject("rug");
         rug.transform.position = new Vector3(-2, 0.1f, 0);
-        rug.AddComponent<Physics.BoxCollider>(b => b.size = new Vector3(1, 0.2f, 1));
+        rug.AddComponent<Roomwright.Engine.Physics.BoxCollider>(b => b.size = new Vector3(1, 0.2f, 1));
         var sign = new GameObject("sign");
         sign.transform.position = new Vector3(2, 3f, 0);
-        sign.AddComponent<Physics.BoxCollider>(b => b.size = new Vector3(1, 1, 1));
+        sign.AddComponent<Roomwright.Engine.Physics.BoxCollider>(b => b.size = new Vector3(1, 1, 1));
         var trigger = new GameObject("trigger");
-        trigger.AddComponent<Physics.BoxCollider>(b => { b.size = new Vector3(1, 2, 1); b.isTrigger = true; });
+        trigger.AddComponent<Roomwright.Engine.Physics.BoxCollider>(b => { b.size = new Vector3(1, 2, 1); b.isTrigger = true; });
         Surface();
 
         Assert.True(NavMesh.SamplePosition(new Vector3(-2, 0, 0), out _, 0.001f, NavMesh.AllAreas));
