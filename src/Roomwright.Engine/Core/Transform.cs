@@ -15,8 +15,8 @@ public class Transform : Component
     private Transform? parentTransform;
     internal readonly List<Transform> children = new(0);
 
-    /// <summary>Position relative to the parent.</summary>
-    public Vector3 localPosition
+    /// <summary>Position relative to the parent (for UI rectangles: derived from the anchors and the anchored position).</summary>
+    public virtual Vector3 localPosition
     {
         get => localPos;
         set => localPos = value;
@@ -46,8 +46,8 @@ public class Transform : Component
     /// <summary>World-space position.</summary>
     public Vector3 position
     {
-        get => parentTransform is null ? localPos : parentTransform.TransformPoint(localPos);
-        set => localPos = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     /// <summary>World-space rotation.</summary>
@@ -188,7 +188,7 @@ public class Transform : Component
     /// <summary>Local point to world space.</summary>
     public Vector3 TransformPoint(Vector3 p)
     {
-        var local = localPos + Vector3.Transform(p * localScl, localRot);
+        var local = localPosition + Vector3.Transform(p * localScl, localRot);
         return parentTransform is null ? local : parentTransform.TransformPoint(local);
     }
 
@@ -196,7 +196,7 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         var inParent = parentTransform is null ? p : parentTransform.InverseTransformPoint(p);
-        var unrotated = Vector3.Transform(inParent - localPos, Quaternion.Inverse(localRot));
+        var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRot));
         return new Vector3(Div(unrotated.X, localScl.X), Div(unrotated.Y, localScl.Y), Div(unrotated.Z, localScl.Z));
     }
 
@@ -211,7 +211,7 @@ public class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPosition);
             return parentTransform is null ? m : m * parentTransform.localToWorldMatrix;
         }
     }

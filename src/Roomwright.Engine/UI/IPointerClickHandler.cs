@@ -1,0 +1,8 @@
+namespace Roomwright.Engine.UI;
+
+/// <summary>Receives clicks.</summary>
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    /// <summary>Called when a press on this object is released over it.</summary>
+    void OnPointerClick(PointerEventData eventData);
+}
