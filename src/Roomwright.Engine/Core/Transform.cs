@@ -15,32 +15,47 @@ public class Transform : Component
     private Transform? parentTransform;
     internal readonly List<Transform> children = new(0);
 
+    /// <summary>The world's change counter at this transform's last local change (or re-parenting); the physics queries compare it to skip colliders that have not moved.</summary>
+    internal long changeStamp;
+
     /// <summary>Position relative to the parent (for UI rectangles: derived from the anchors and the anchored position).</summary>
     public virtual Vector3 localPosition
     {
         get => localPos;
-        set => localPos = value;
+        set
+        {
+            localPos = value;
+            Touch();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion localRotation
     {
         get => localRot;
-        set => localRot = value;
+        set
+        {
+            localRot = value;
+            Touch();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale
     {
         get => localScl;
-        set => localScl = value;
+        set
+        {
+            localScl = value;
+            Touch();
+        }
     }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees (Z, then X, then Y).</summary>
     public Vector3 localEulerAngles
     {
         get => Euler.FromQuaternion(localRot);
-        set => localRot = Euler.ToQuaternion(value);
+        set => localRotation = Euler.ToQuaternion(value);
     }
 
     /// <summary>World-space position.</summary>
@@ -54,7 +69,7 @@ public class Transform : Component
     public Quaternion rotation
     {
         get => parentTransform is null ? localRot : parentTransform.rotation * localRot;
-        set => localRot = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+        set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
     /// <summary>World-space rotation as Euler angles in degrees.</summary>
@@ -173,8 +188,11 @@ public class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        Touch();
         go.RefreshHierarchy();
     }
+
+    private void Touch() => changeStamp = gameObject.world.NextTransformStamp();
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
@@ -220,7 +238,7 @@ public class Transform : Component
     public void Translate(Vector3 delta) => position += delta;
 
     /// <summary>Rotates by Euler angles in degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => localRot *= Euler.ToQuaternion(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRot * Euler.ToQuaternion(eulerDegrees);
 
     /// <summary>Turns the +Z axis towards <paramref name="worldTarget"/>, keeping +Y up.</summary>
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
@@ -252,6 +270,7 @@ public class Transform : Component
         localPos = source.localPos;
         localRot = source.localRot;
         localScl = source.localScl;
+        Touch();
     }
 
     /// <summary>Attaches a cloned child without the checks and bookkeeping of <see cref="SetParent"/>.</summary>
@@ -259,5 +278,6 @@ public class Transform : Component
     {
         child.parentTransform = this;
         children.Add(child);
+        child.Touch();
     }
 }

@@ -1,3 +1,4 @@
+using Roomwright.Engine.Audio;
 using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Physics;
 using Roomwright.Engine.Platform;
@@ -35,6 +36,7 @@ public sealed class World
     private readonly List<GameObject> deferredActivation = new();
     private int activationHold;
     private double accumulator;
+    private long transformStamp;
 
     /// <summary>Creates a world and makes it current.</summary>
     public World(WorldOptions? options = null)
@@ -50,7 +52,7 @@ public sealed class World
         Scenes = new SceneCollection(this);
         Resources = new ResourceRegistry();
         Tweens = new TweenManager();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld();
         UI = new EventSystem(this);
     }
@@ -103,6 +105,12 @@ public sealed class World
     /// <summary>The UI canvases and the pointer event dispatch.</summary>
     public EventSystem UI { get; }
 
+    /// <summary>The audio sources and the backend that plays them.</summary>
+    public AudioWorld Audio { get; } = new();
+
+    /// <summary>Where vibrations go; the host sets its own, the default records the calls.</summary>
+    public IHapticsBackend Haptics { get; set; } = new RecordingHapticsBackend();
+
     /// <summary>Every line logged in this world, oldest first.</summary>
     public List<LogEntry> Logged { get; } = new();
 
@@ -115,6 +123,11 @@ public sealed class World
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     internal bool ActivationSuspended => activationHold > 0;
+
+    /// <summary>The latest transform change stamp handed out; it only grows.</summary>
+    internal long TransformStamp => transformStamp;
+
+    internal long NextTransformStamp() => ++transformStamp;
 
     /// <summary>Runs one rendered frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)

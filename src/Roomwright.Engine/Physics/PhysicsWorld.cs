@@ -1,10 +1,385 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Roomwright.Engine.Core;
+
 namespace Roomwright.Engine.Physics;
 
-/// <summary>The colliders of a world: ray casts and trigger volumes.</summary>
+/// <summary>
+/// The colliders of a world: ray casts and trigger volumes.
+/// <para>A collider takes part while it is enabled on an active object. Its world shape follows
+/// its transform chain (position, rotation, lossy scale): before every query and every fixed step
+/// the colliders whose transforms, sizes or bodies changed since the last look are brought up to
+/// date, so queries always see the current scene and unchanged colliders cost almost nothing.</para>
+/// <para>Trigger volumes: each fixed step finds the overlapping pairs in which at least one
+/// collider is a trigger and at least one has a <see cref="Rigidbody"/> (on its object or an
+/// ancestor; colliders of one body never pair). A pair that starts overlapping calls
+/// <c>OnTriggerEnter</c>, one that stops calls <c>OnTriggerExit</c>, on every component of each
+/// collider's object and of its body's object when the body sits on an ancestor, with the other
+/// collider as the argument. Components receive these even while disabled, so every enter is
+/// matched by one leave.</para>
+/// <para>A collider that is disabled, deactivated or destroyed leaves at once: it stops being hit
+/// and every contact it had ends there and then with leave callbacks on both sides (its own
+/// components too, unless they are already destroyed). A contact that ends while its enter
+/// callbacks are still running gives the leave only to the components that already heard the
+/// enter.</para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private const float DefaultCellSize = 2f;
+    private const long NoPair = -1;
+
+    private static readonly IComparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
+
+    private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private readonly SpatialGrid grid = new(DefaultCellSize);
+    private readonly Dictionary<long, TriggerPair> pairs = new();
+    private readonly List<long> startedPairs = new();
+    // Used as stacks: a callback may end contacts (by disabling a collider) while an outer loop
+    // still reads its own part, so every user truncates back to where it started.
+    private readonly List<long> keyScratch = new();
+    private readonly List<TriggerPair> endedPairs = new();
+    private readonly List<Component> targets = new();
+
+    private int nextId;
+    private int step;
+    private int queryMark;
+    private long syncedStamp;
+    private bool shapesDirty;
+    private bool bodiesDirty;
+    private bool stepping;
+
+    // The contact whose enter callbacks are running, and how far they got.
+    private long enteringKey = NoPair;
+    private int enteringStart, enteringMid, enteringIndex;
+    private bool enteringCut;
+
+    internal PhysicsWorld(World world) => this.world = world;
+
+    /// <summary>Edge length of the broad-phase grid cells in world units (2 by default); about the size of the typical collider is best.</summary>
+    public float CellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive number of world units.");
+            grid.Rebuild(value, colliders);
+        }
+    }
+
+    /// <summary>
+    /// Casts a ray and returns the nearest hit within <paramref name="maxDistance"/> among the
+    /// colliders on the layers of <paramref name="layerMask"/>, trigger volumes included; the empty
+    /// record when nothing is hit. A collider the ray starts inside is not hit.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    {
+        hit = default;
+        if (!CanCast(ray, maxDistance)) return false;
+        Sync();
+        var visitor = new NearestHit(ray, maxDistance, layerMask, ++queryMark);
+        grid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
+        hit = visitor.Hit;
+        return hit.collider is not null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with every hit of the ray, nearest first, and returns their number.</summary>
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    {
+        results.Clear();
+        if (!CanCast(ray, maxDistance)) return 0;
+        Sync();
+        var visitor = new AllHits(ray, maxDistance, layerMask, ++queryMark, results);
+        grid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
+        results.Sort(NearestFirst);
+        return results.Count;
+    }
+
+    private static bool CanCast(Ray ray, float maxDistance)
+        => maxDistance >= 0f && ray.direction != Vector3.Zero
+        && float.IsFinite(ray.origin.X) && float.IsFinite(ray.origin.Y) && float.IsFinite(ray.origin.Z);
+
     /// <summary>Runs the trigger checks of one fixed step.</summary>
     internal void FixedStep()
     {
+        if (stepping) throw new InvalidOperationException("A fixed step cannot run from inside a trigger callback.");
+        stepping = true;
+        try
+        {
+            Sync();
+            step++;
+            FindContacts();
+            EndStaleContacts();
+            DeliverEnded(0);
+            DeliverStarted();
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    internal void Add(Collider c)
+    {
+        if (c.physics is not null) return;
+        if (c.id == 0) c.id = ++nextId;
+        c.physics = this;
+        c.slot = colliders.Count;
+        colliders.Add(c);
+        Refresh(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.physics != this) return;
+        grid.Remove(c);
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.slot] = moved;
+        moved.slot = c.slot;
+        colliders.RemoveAt(last);
+        c.physics = null;
+        c.slot = -1;
+        c.body = null;
+        if (c.pairCount > 0) EndContactsOf(c);
+    }
+
+    internal void MarkShapesDirty() => shapesDirty = true;
+
+    internal void MarkBodiesDirty() => bodiesDirty = true;
+
+    /// <summary>Brings every collider whose transform chain, size or body may have changed up to date.</summary>
+    private void Sync()
+    {
+        long stamp = world.TransformStamp;
+        if (stamp == syncedStamp && !shapesDirty && !bodiesDirty) return;
+        bool rebody = bodiesDirty;
+        foreach (var c in colliders)
+        {
+            if (c.shapeDirty || ChainStamp(c.transform) > syncedStamp) Refresh(c);
+            else if (rebody) c.body = FindBody(c);
+        }
+        syncedStamp = stamp;
+        shapesDirty = bodiesDirty = false;
+    }
+
+    private static long ChainStamp(Transform? t)
+    {
+        long newest = 0;
+        for (; t is not null; t = t.parent) newest = Math.Max(newest, t.changeStamp);
+        return newest;
+    }
+
+    private void Refresh(Collider c)
+    {
+        // One walk up the chain gives the world centre, rotation and lossy scale together.
+        var center = c.center;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var ls = t.localScale;
+            var lr = t.localRotation;
+            center = t.localPosition + Vector3.Transform(center * ls, lr);
+            rotation = lr * rotation;
+            scale *= ls;
+        }
+        c.shape = c.BuildShape(center, rotation, scale);
+        c.bounds = c.shape.Bounds();
+        c.body = FindBody(c);
+        c.shapeDirty = false;
+        grid.Place(c);
+    }
+
+    internal static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+            foreach (var comp in t.gameObject.components)
+                if (comp is Rigidbody rb && rb.isActiveAndEnabled) return rb;
+        return null;
+    }
+
+    private void FindContacts()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            if (a.body is null) continue;
+            int mark = ++queryMark;
+            a.queryMark = mark;
+            ref var p = ref a.placement;
+            if (p.State == GridState.Oversized)
+            {
+                foreach (var b in colliders) Consider(a, b, mark);
+                continue;
+            }
+            for (int x = p.MinX; x <= p.MaxX; x++)
+                for (int y = p.MinY; y <= p.MaxY; y++)
+                    for (int z = p.MinZ; z <= p.MaxZ; z++)
+                        if (grid.TryGetCell(x, y, z, out var cell))
+                            foreach (var b in cell) Consider(a, b, mark);
+            foreach (var b in grid.Oversized) Consider(a, b, mark);
+        }
+    }
+
+    /// <summary>Records the contact of body collider <paramref name="a"/> with <paramref name="b"/> if they form a trigger pair that overlaps.</summary>
+    private void Consider(Collider a, Collider b, int mark)
+    {
+        if (b.queryMark == mark) return;
+        b.queryMark = mark;
+        if (!a.isTrigger && !b.isTrigger) return;
+        if (b.body is not null && (b.body == a.body || b.id < a.id)) return; // two bodies: found from the lower id
+        if (!a.bounds.Overlaps(b.bounds) || !ShapeMath.Overlaps(a.shape, b.shape)) return;
+
+        var (first, second) = a.id < b.id ? (a, b) : (b, a);
+        long key = ((long)first.id << 32) | (uint)second.id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool known);
+        if (!known)
+        {
+            pair = new TriggerPair
+            {
+                Key = key,
+                A = first,
+                B = second,
+                BodyA = BodyObject(first),
+                BodyB = BodyObject(second),
+            };
+            first.pairCount++;
+            second.pairCount++;
+            startedPairs.Add(key);
+        }
+        pair.LastStep = step;
+    }
+
+    private static GameObject? BodyObject(Collider c)
+    {
+        var owner = c.body?.gameObject;
+        return owner == c.gameObject ? null : owner;
+    }
+
+    private void EndStaleContacts()
+    {
+        int start = keyScratch.Count;
+        foreach (var (key, pair) in pairs)
+            if (pair.LastStep != step) keyScratch.Add(key);
+        TakeEnded(start);
+    }
+
+    private void EndContactsOf(Collider c)
+    {
+        int start = keyScratch.Count;
+        foreach (var (key, pair) in pairs)
+            if (pair.A == c || pair.B == c) keyScratch.Add(key);
+        int ended = endedPairs.Count;
+        TakeEnded(start);
+        DeliverEnded(ended);
+    }
+
+    /// <summary>Removes the contacts listed in the key scratch from <paramref name="start"/> on, queueing the leaves of those that were entered.</summary>
+    private void TakeEnded(int start)
+    {
+        for (int i = start; i < keyScratch.Count; i++)
+        {
+            pairs.Remove(keyScratch[i], out var pair);
+            pair.A.pairCount--;
+            pair.B.pairCount--;
+            if (pair.Entered) endedPairs.Add(pair);
+        }
+        keyScratch.RemoveRange(start, keyScratch.Count - start);
+    }
+
+    private void DeliverEnded(int start)
+    {
+        int end = endedPairs.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var pair = endedPairs[i];
+                if (pair.Key == enteringKey) CutEntering(pair);
+                else Deliver(pair, false);
+            }
+        }
+        finally
+        {
+            endedPairs.RemoveRange(start, endedPairs.Count - start);
+        }
+    }
+
+    private void DeliverStarted()
+    {
+        try
+        {
+            for (int i = 0; i < startedPairs.Count; i++)
+            {
+                long key = startedPairs[i];
+                // A callback may already have ended the contact (by disabling one of its colliders).
+                if (!pairs.TryGetValue(key, out var pair) || pair.Entered) continue;
+                pair.Entered = true;
+                pairs[key] = pair;
+                Deliver(pair, true);
+            }
+        }
+        finally
+        {
+            startedPairs.Clear();
+        }
+    }
+
+    /// <summary>Calls the enter or leave callbacks of both sides of a contact on a snapshot of their components.</summary>
+    private void Deliver(in TriggerPair pair, bool enter)
+    {
+        int start = targets.Count;
+        CollectTargets(pair.A, pair.BodyA);
+        int mid = targets.Count;
+        CollectTargets(pair.B, pair.BodyB);
+        int end = targets.Count;
+        if (enter)
+        {
+            enteringKey = pair.Key;
+            enteringStart = start;
+            enteringMid = mid;
+            enteringCut = false;
+        }
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var target = targets[i];
+                if (target.IsDestroyed) continue;
+                var other = i < mid ? pair.B : pair.A;
+                if (!enter)
+                {
+                    target.RunTriggerExit(other);
+                    continue;
+                }
+                enteringIndex = i;
+                target.RunTriggerEnter(other);
+                if (enteringCut) break;
+            }
+        }
+        finally
+        {
+            if (enter) enteringKey = NoPair;
+            targets.RemoveRange(start, targets.Count - start);
+        }
+    }
+
+    /// <summary>Ends the contact whose enter callbacks are running: the leave goes to the components that heard the enter, the rest hear neither.</summary>
+    private void CutEntering(in TriggerPair pair)
+    {
+        enteringCut = true;
+        int start = enteringStart, mid = enteringMid, last = enteringIndex;
+        for (int i = start; i <= last; i++)
+        {
+            var target = targets[i];
+            if (!target.IsDestroyed) target.RunTriggerExit(i < mid ? pair.B : pair.A);
+        }
+    }
+
+    private void CollectTargets(Collider c, GameObject? bodyObject)
+    {
+        targets.AddRange(c.gameObject.components);
+        if (bodyObject is not null) targets.AddRange(bodyObject.components);
     }
 }

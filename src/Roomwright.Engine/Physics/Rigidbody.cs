@@ -13,4 +13,10 @@ public sealed class Rigidbody : Component
 
     /// <summary>Kept for scene data; no gravity is simulated.</summary>
     public bool useGravity;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => world.Physics.MarkBodiesDirty();
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => world.Physics.MarkBodiesDirty();
 }

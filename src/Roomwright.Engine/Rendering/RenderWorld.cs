@@ -11,6 +11,8 @@ public sealed class RenderWorld
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
+    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<TextMesh> texts = new();
 
     /// <summary>The logical screen size in pixels (the phone layout the game is made for).</summary>
     public int ScreenWidth { get; set; } = 1080;
@@ -33,6 +35,12 @@ public sealed class RenderWorld
     /// <summary>Enabled lights.</summary>
     public IReadOnlyList<Light> Lights => lights;
 
+    /// <summary>Enabled particle systems; the host draws their particles as billboards.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    /// <summary>Enabled 3D text labels; the host draws them facing the camera.</summary>
+    public IReadOnlyList<TextMesh> Texts => texts;
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
     {
@@ -47,6 +55,14 @@ public sealed class RenderWorld
     internal void Add(Renderer r) => AddTo(renderers, r, ref r.registrySlot);
 
     internal void Remove(Renderer r) => RemoveFrom(renderers, ref r.registrySlot, static (x, i) => x.registrySlot = i);
+
+    internal void Add(ParticleSystem p) => AddTo(particleSystems, p, ref p.registrySlot);
+
+    internal void Remove(ParticleSystem p) => RemoveFrom(particleSystems, ref p.registrySlot, static (x, i) => x.registrySlot = i);
+
+    internal void Add(TextMesh t) => AddTo(texts, t, ref t.registrySlot);
+
+    internal void Remove(TextMesh t) => RemoveFrom(texts, ref t.registrySlot, static (x, i) => x.registrySlot = i);
 
     internal void Add(Camera c) => cameras.Add(c);
 
@@ -63,7 +79,7 @@ public sealed class RenderWorld
         list.Add(item);
     }
 
-    // Swap-remove keeps removal O(1); draw order among renderers carries no meaning.
+    // Swap-remove keeps removal O(1); draw order within one list carries no meaning.
     private static void RemoveFrom<T>(List<T> list, ref int slot, Action<T, int> setSlot)
     {
         int i = slot;

@@ -1,0 +1,80 @@
+namespace Roomwright.Engine.Physics;
+
+/// <summary>
+/// A set of physics layers, bit i standing for layer i, and the table of layer names. The table
+/// is fixed for the whole program so that scenes, the game and tests agree on it: "Default" = 0,
+/// "TransparentFX" = 1, "Ignore Raycast" = 2, "Water" = 4, "UI" = 5, "Floor" = 8, "Room" = 9.
+/// </summary>
+public struct LayerMask : IEquatable<LayerMask>
+{
+    /// <summary>Number of layers; layer numbers run from 0 to 31.</summary>
+    public const int LayerCount = 32;
+
+    private static readonly string[] names = BuildNames();
+
+    /// <summary>The bits of the set.</summary>
+    public int value;
+
+    /// <summary>A mask with the given bits.</summary>
+    public LayerMask(int value) => this.value = value;
+
+    /// <summary>The bits of <paramref name="mask"/>.</summary>
+    public static implicit operator int(LayerMask mask) => mask.value;
+
+    /// <summary>A mask with the bits of <paramref name="bits"/>.</summary>
+    public static implicit operator LayerMask(int bits) => new(bits);
+
+    /// <summary>The number of the layer called <paramref name="layerName"/>, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string? layerName)
+    {
+        if (string.IsNullOrEmpty(layerName)) return -1;
+        return Array.IndexOf(names, layerName);
+    }
+
+    /// <summary>The name of layer <paramref name="layer"/>, or "" for an unnamed or out-of-range layer.</summary>
+    public static string LayerToName(int layer) => (uint)layer < LayerCount ? names[layer] : "";
+
+    /// <summary>The mask of the named layers; names that are not layers add nothing.</summary>
+    public static int GetMask(params ReadOnlySpan<string> layerNames)
+    {
+        int mask = 0;
+        foreach (var n in layerNames)
+        {
+            int layer = NameToLayer(n);
+            if (layer >= 0) mask |= 1 << layer;
+        }
+        return mask;
+    }
+
+    /// <summary>True when the set holds <paramref name="layer"/>; layers outside 0–31 are in no set.</summary>
+    public readonly bool Contains(int layer) => (uint)layer < LayerCount && (value & (1 << layer)) != 0;
+
+    /// <inheritdoc/>
+    public readonly bool Equals(LayerMask other) => value == other.value;
+
+    /// <inheritdoc/>
+    public override readonly bool Equals(object? obj) => obj is LayerMask other && Equals(other);
+
+    /// <inheritdoc/>
+    public override readonly int GetHashCode() => value;
+
+    /// <summary>Same bits.</summary>
+    public static bool operator ==(LayerMask a, LayerMask b) => a.value == b.value;
+
+    /// <summary>Different bits.</summary>
+    public static bool operator !=(LayerMask a, LayerMask b) => a.value != b.value;
+
+    private static string[] BuildNames()
+    {
+        var table = new string[LayerCount];
+        Array.Fill(table, "");
+        table[0] = "Default";
+        table[1] = "TransparentFX";
+        table[2] = "Ignore Raycast";
+        table[4] = "Water";
+        table[5] = "UI";
+        table[8] = "Floor";
+        table[9] = "Room";
+        return table;
+    }
+}

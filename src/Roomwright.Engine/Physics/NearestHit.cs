@@ -1,0 +1,23 @@
+namespace Roomwright.Engine.Physics;
+
+/// <summary>Keeps the nearest hit of a ray among the colliders on the mask's layers.</summary>
+internal struct NearestHit(Ray ray, float maxDistance, int layerMask, int mark) : IRayVisitor
+{
+    private float best = maxDistance;
+
+    public RaycastHit Hit;
+
+    public float Visit(List<Collider> cell)
+    {
+        for (int i = 0; i < cell.Count; i++)
+        {
+            var c = cell[i];
+            if (!c.TakeForRay(mark, layerMask)) continue;
+            if (!ShapeMath.Raycast(c.shape, ray.origin, ray.direction, best, out float t, out var normal)) continue;
+            if (Hit.collider is not null && t >= best) continue;
+            best = t;
+            Hit = new RaycastHit(ray.GetPoint(t), normal, t, c);
+        }
+        return best;
+    }
+}
