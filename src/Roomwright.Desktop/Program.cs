@@ -1,6 +1,55 @@
+using System.Runtime.InteropServices;
+using Roomwright.Desktop.Cli;
+using Roomwright.Engine.Core;
+using Roomwright.Engine.Platform;
+
 namespace Roomwright.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Roomwright: {e.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        World world;
+        try
+        {
+            world = GameWorldFactory.Create(options, new DemoSceneBuilder(), Console.Error);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"Roomwright: {e.Message}");
+            return 2;
+        }
+        if (!options.Headless) return WindowHost.Run(world, options, Console.Error);
+
+        using var stop = new CancellationTokenSource();
+        // Interrupting a headless run ends it cleanly, like closing the window.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        HeadlessRunner.Run(world, options, stop.Token);
+        return 0;
+
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+    }
 }

@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Roomwright.Desktop.Cli;
+
+/// <summary>Turns the command line into <see cref="HostOptions"/>; both "--flag value" and "--flag=value" work.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Roomwright [options]
+
+          --headless         run without a window or GPU, at a fixed frame time of 1/60 s
+          --frames N         quit after N frames
+          --seconds S        quit after S seconds of game time
+          --speed X          headless pace in game seconds per real second (default 1), or "max"
+          --screenshot FILE  save the last frame (1080 x 1920) as a PNG file; needs the window
+          --window WxH       window size in pixels (default 540x960)
+          --fullscreen       fill the monitor
+          --level N          designer mode: play level N again and again
+          --seed N           seed of the game's randomness (default: from the clock)
+          --data-dir DIR     keep saved data in DIR (default: $XDG_DATA_HOME/roomwright,
+                             else ~/.local/share/roomwright)
+          --fps              show the frame rate in a corner of the window
+          --help             print this text
+
+        Without --frames or --seconds the game runs until its window is closed (or, headless,
+        until the process is interrupted).
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> naming what is wrong.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                flag = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (!seen.Add(flag)) throw new CommandLineException($"{flag} is given more than once.");
+
+            string Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{flag} needs a value.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inlineValue is not null) throw new CommandLineException($"{flag} takes no value.");
+            }
+
+            switch (flag)
+            {
+                case "--help": NoValue(); options = options with { Help = true }; break;
+                case "--headless": NoValue(); options = options with { Headless = true }; break;
+                case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
+                case "--fps": NoValue(); options = options with { ShowFps = true }; break;
+                case "--frames": options = options with { Frames = PositiveInt(flag, Value()) }; break;
+                case "--seconds": options = options with { Seconds = PositiveNumber(flag, Value()) }; break;
+                case "--speed": options = options with { Speed = Speed(Value()) }; break;
+                case "--level": options = options with { Level = PositiveInt(flag, Value()) }; break;
+                case "--seed": options = options with { Seed = Int(flag, Value()) }; break;
+                case "--screenshot": options = options with { ScreenshotPath = Screenshot(Value()) }; break;
+                case "--data-dir": options = options with { DataDirectory = NonEmpty(flag, Value()) }; break;
+                case "--window":
+                    var (w, h) = WindowSize(Value());
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option {flag}." : $"Unexpected argument \"{arg}\".");
+            }
+        }
+        return Validate(options, seen);
+    }
+
+    private static HostOptions Validate(HostOptions options, HashSet<string> seen)
+    {
+        if (options.Frames is not null && options.Seconds is not null)
+            throw new CommandLineException("Give --frames or --seconds, not both.");
+        if (options.Headless)
+        {
+            foreach (var windowOnly in (ReadOnlySpan<string>)["--screenshot", "--window", "--fullscreen", "--fps"])
+                if (seen.Contains(windowOnly)) throw new CommandLineException($"{windowOnly} needs the window; it does not work with --headless.");
+        }
+        else if (seen.Contains("--speed"))
+        {
+            throw new CommandLineException("--speed works only with --headless.");
+        }
+        return options;
+    }
+
+    private static int Int(string flag, string value)
+        => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new CommandLineException($"{flag} needs a whole number, not \"{value}\".");
+
+    private static int PositiveInt(string flag, string value)
+    {
+        int n = Int(flag, value);
+        return n >= 1 ? n : throw new CommandLineException($"{flag} needs a number of at least 1, not {value}.");
+    }
+
+    private static double PositiveNumber(string flag, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || !double.IsFinite(x))
+            throw new CommandLineException($"{flag} needs a number, not \"{value}\".");
+        return x > 0 ? x : throw new CommandLineException($"{flag} needs a number above 0, not {value}.");
+    }
+
+    private static double Speed(string value)
+        => value.Equals("max", StringComparison.OrdinalIgnoreCase) ? double.PositiveInfinity : PositiveNumber("--speed", value);
+
+    private static string NonEmpty(string flag, string value)
+        => value.Length > 0 ? value : throw new CommandLineException($"{flag} needs a non-empty value.");
+
+    private static string Screenshot(string value)
+    {
+        NonEmpty("--screenshot", value);
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--screenshot writes PNG files: the name must end in .png, not \"{value}\".");
+        return value;
+    }
+
+    private static (int width, int height) WindowSize(string value)
+    {
+        const int min = 64, max = 16384;
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w is >= min and <= max && h is >= min and <= max) return (w, h);
+            throw new CommandLineException($"--window needs sizes from {min} to {max} pixels, not {value}.");
+        }
+        throw new CommandLineException($"--window needs WIDTHxHEIGHT such as 540x960, not \"{value}\".");
+    }
+}

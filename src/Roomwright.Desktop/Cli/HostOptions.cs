@@ -1,0 +1,53 @@
+namespace Roomwright.Desktop.Cli;
+
+/// <summary>What the command line asked of the host.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The frame rate of the game loop, and the headless runner's fixed frame rate.</summary>
+    public const int FramesPerSecond = 60;
+
+    /// <summary>The default window size: half the logical 1080 × 1920 screen.</summary>
+    public const int DefaultWindowWidth = 540, DefaultWindowHeight = 960;
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>No window and no GPU: the same game loop at a fixed frame time.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Quit after this many seconds of game time.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Where to save the last frame as PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The folder of saved data, instead of the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Fill the monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The seed of the world's randomness; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Designer mode: play this level number again and again instead of the saved one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Headless pace in simulated seconds per real second; infinity runs as fast as possible.</summary>
+    public double Speed { get; init; } = 1;
+
+    /// <summary>Draw the frame rate in a corner of the window.</summary>
+    public bool ShowFps { get; init; }
+
+    /// <summary>The frame after which the run stops, or null to run until closed or killed.</summary>
+    public long? FrameLimit => Frames is { } n ? n : Seconds is { } s ? (long)Math.Ceiling(s * FramesPerSecond - 1e-9) : null;
+}

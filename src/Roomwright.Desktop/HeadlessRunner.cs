@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Roomwright.Desktop.Cli;
+using Roomwright.Engine.Core;
+
+namespace Roomwright.Desktop;
+
+/// <summary>Runs the world without a window at a fixed frame time of 1/60 s, paced by --speed.</summary>
+internal static class HeadlessRunner
+{
+    /// <summary>Steps frames until the frame limit or until <paramref name="stop"/> is cancelled; returns the frames run.</summary>
+    public static long Run(World world, HostOptions options, CancellationToken stop)
+    {
+        const float frameTime = 1f / HostOptions.FramesPerSecond;
+        long limit = options.FrameLimit ?? long.MaxValue;
+        double realSecondsPerFrame = frameTime / options.Speed;
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (frame < limit && !stop.IsCancellationRequested)
+        {
+            world.Step(frameTime);
+            frame++;
+            // Pace against the start time, not the previous frame, so sleep jitter does not add up.
+            double ahead = frame * realSecondsPerFrame - clock.Elapsed.TotalSeconds;
+            if (ahead > 0.001) stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(ahead));
+        }
+        return frame;
+    }
+}

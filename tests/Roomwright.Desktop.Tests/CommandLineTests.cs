@@ -1,0 +1,59 @@
+using Roomwright.Desktop.Cli;
+
+namespace Roomwright.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, Func<HostOptions, bool>> GoodLines => new()
+    {
+        { "", o => !o.Headless && o.WindowWidth == 540 && o.WindowHeight == 960 && o.FrameLimit is null && o.Speed == 1 && o.Seed is null },
+        { "--help", o => o.Help },
+        { "--headless --frames 120", o => o.Headless && o.Frames == 120 && o.FrameLimit == 120 },
+        { "--headless --seconds 2.5", o => o.Seconds == 2.5 && o.FrameLimit == 150 },
+        { "--headless --seconds 0.01", o => o.FrameLimit == 1 },
+        { "--headless --speed max", o => double.IsPositiveInfinity(o.Speed) },
+        { "--headless --speed=4", o => o.Speed == 4 },
+        { "--window 1280x720 --fullscreen --fps", o => o.WindowWidth == 1280 && o.WindowHeight == 720 && o.Fullscreen && o.ShowFps },
+        { "--window=300X500", o => o.WindowWidth == 300 && o.WindowHeight == 500 },
+        { "--seed -7 --level 3", o => o.Seed == -7 && o.Level == 3 },
+        { "--screenshot out/dir/shot.PNG --frames 60", o => o.ScreenshotPath == "out/dir/shot.PNG" && o.Frames == 60 },
+        { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_command_lines_parse(string line, Func<HostOptions, bool> check)
+        => Assert.True(check(CommandLine.Parse(Split(line))), line);
+
+    [Theory]
+    [InlineData("--frobnicate", "Unknown option --frobnicate")]
+    [InlineData("level", "Unexpected argument \"level\"")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--frames ten", "whole number, not \"ten\"")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames 5 --frames 6", "more than once")]
+    [InlineData("--frames 5 --seconds 2", "not both")]
+    [InlineData("--seconds -1", "above 0")]
+    [InlineData("--seconds NaN", "needs a number")]
+    [InlineData("--level 0", "at least 1")]
+    [InlineData("--seed 1.5", "whole number")]
+    [InlineData("--window 540", "WIDTHxHEIGHT")]
+    [InlineData("--window 10x10", "from 64 to 16384")]
+    [InlineData("--window -540x960", "WIDTHxHEIGHT")]
+    [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--headless --fps", "--fps needs the window")]
+    [InlineData("--speed 2", "only with --headless")]
+    [InlineData("--headless --speed 0", "above 0")]
+    [InlineData("--headless --speed fast", "needs a number")]
+    [InlineData("--fps=yes", "takes no value")]
+    [InlineData("--data-dir=", "non-empty")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string expected)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,53 @@
+namespace Roomwright.Desktop.Tests;
+
+/// <summary>The real executable, started as a player or CI would start it.</summary>
+public class ExecutableSmokeTests
+{
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_exits_cleanly()
+    {
+        var run = GameProcess.Run(["--headless", "--frames", "120", "--speed", "max", "--seed", "3"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--no-such-flag")]
+    public void A_wrong_flag_prints_the_fault_and_the_usage_and_exits_with_2(params string[] args)
+    {
+        var run = GameProcess.Run(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(args[0], run.Errors, StringComparison.Ordinal);
+        Assert.Contains("Usage: Roomwright", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_0()
+    {
+        var run = GameProcess.Run(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void Under_a_virtual_display_the_screenshot_shows_the_lit_scene()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "roomwright-tests", Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "nested", "shot.png");
+        try
+        {
+            var run = GameProcess.Run(["--frames", "30", "--seed", "1", "--screenshot", shot], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"]);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            var image = PngImage.Read(shot);
+            Assert.Equal((1080, 1920), (image.Width, image.Height));
+            // Lit, shaded shapes over a plain background give far more than a handful of colours.
+            Assert.True(image.Pixels.Distinct().Count() > 200, "the picture is nearly blank");
+            // The letterboxed picture is the logical screen: its corners show the background, not a bar.
+            Assert.NotEqual(0x16171BFFu, image.Pixels[0]);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using Roomwright.Desktop.Rendering;
+using Roomwright.Engine.Mathematics;
+using Roomwright.Engine.Rendering;
+
+namespace Roomwright.Desktop.Tests;
+
+public class RenderingConventionTests
+{
+    private static Camera MakeCamera(bool orthographic)
+    {
+        _ = new World();
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.orthographic = orthographic;
+        camera.transform.rotation = Euler.ToQuaternion(30, 45, 0);
+        camera.transform.position = -camera.transform.forward * 20f;
+        return camera;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Projection_puts_the_clip_planes_at_gl_depth_minus_one_and_one(bool orthographic)
+    {
+        var camera = MakeCamera(orthographic);
+        var viewProjection = camera.worldToCameraMatrix * Matrix4x4.Transpose(RaylibConventions.Projection(camera));
+        var t = camera.transform;
+        float Depth(float distance)
+        {
+            var clip = Vector4.Transform(new Vector4(t.position + t.forward * distance, 1f), viewProjection);
+            return clip.Z / clip.W;
+        }
+        Assert.Equal(-1f, Depth(camera.nearClipPlane), 3);
+        Assert.Equal(1f, Depth(camera.farClipPlane), 3);
+    }
+
+    [Fact]
+    public void Raylib_matrices_are_column_vector()
+    {
+        var rowVector = Matrix4x4.CreateTranslation(1, 2, 3);
+        var columnVector = RaylibConventions.ToRaylib(rowVector);
+        Assert.Equal(new Vector3(1, 2, 3), new Vector3(columnVector.M14, columnVector.M24, columnVector.M34));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, true)]     // the left-handed world's view mirrors every plain model
+    [InlineData(-1f, 1f, 1f, false)]   // a mirrored model mirrors it back
+    [InlineData(2f, -3f, -1f, true)]
+    public void The_winding_flips_with_the_sign_of_the_model_view(float sx, float sy, float sz, bool flips)
+    {
+        var camera = MakeCamera(false);
+        var model = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(10, 70, 5));
+        Assert.Equal(flips, RaylibConventions.FlipsWinding(model * camera.worldToCameraMatrix));
+    }
+
+    [Fact]
+    public void Capsule_triangles_face_outwards_and_match_their_normals()
+    {
+        var capsule = CapsuleGeometry.Create(12, 4);
+        var v = capsule.vertices;
+        var tri = capsule.triangles;
+        Assert.All(tri, i => Assert.InRange(i, 0, v.Length - 1));
+        for (int i = 0; i < tri.Length; i += 3)
+        {
+            var (a, b, c) = (v[tri[i]], v[tri[i + 1]], v[tri[i + 2]]);
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-10f) continue; // the poles' degenerate slivers
+            var centre = (a + b + c) / 3f;
+            var axisPoint = new Vector3(0, Math.Clamp(centre.Y, -0.5f, 0.5f), 0);
+            Assert.True(Vector3.Dot(face, centre - axisPoint) > 0f, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(face, capsule.normals[tri[i]]) > 0f, $"triangle {i / 3} disagrees with its normals");
+        }
+        Assert.Equal(1f, v.Max(p => p.Y), 4);
+        Assert.Equal(-1f, v.Min(p => p.Y), 4);
+        Assert.Equal(0.5f, v.Max(p => p.X), 4);
+    }
+}
