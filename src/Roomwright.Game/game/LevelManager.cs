@@ -66,6 +66,9 @@ public class LevelManager : Component
         }
         gridOrganizer = level!.gridOrganizer;
         DataManager.instance.SetMoney(level.startMoney);
+        var hud = UIManager.instance!.gamePanel!;
+        hud.UpdateMoneyText();
+        hud.SetGoalMoneyText(level.goalMoney);
     }
 
     /// <summary>Raises the start of the level.</summary>
