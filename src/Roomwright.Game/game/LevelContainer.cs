@@ -1,4 +1,5 @@
 using Roomwright.Engine.Rendering;
+using TarvikTemplate;
 
 /// <summary>The root component of every level template: its money numbers, its cells and its unlocks.</summary>
 public class LevelContainer : Component
@@ -12,6 +13,9 @@ public class LevelContainer : Component
 
         /// <summary>Index of the room's interior variant.</summary>
         public int interior;
+
+        /// <summary>The preference key of this unlock: the room template's name, "_", the interior.</summary>
+        public string FlagKey => room!.name + "_" + interior;
     }
 
     /// <summary>Rooms that winning this level unlocks.</summary>
@@ -34,4 +38,18 @@ public class LevelContainer : Component
 
     /// <summary>The organizer of this level's placement cells.</summary>
     public GridOrganizer? gridOrganizer;
+
+    protected override void Start()
+    {
+        LevelManager.instance!.endGameEvent.AddListener(OnGameEnd);
+        if (unlockIcon is not null) UIManager.instance!.endPanel!.SetUnlock(unlockIcon, unlockString, unlockCost);
+    }
+
+    /// <summary>On a win, writes the unlock flags; the money save that ends the winning payment makes them durable.</summary>
+    public void OnGameEnd(bool status)
+    {
+        if (!status) return;
+        var store = world.Preferences;
+        foreach (var unlock in unlocks) store.SetInt(unlock.FlagKey, 1);
+    }
 }

@@ -1,3 +1,5 @@
+using Roomwright.Engine.UI;
+
 namespace TarvikTemplate;
 
 /// <summary>Holds the screen panels and switches them when the level starts and ends.</summary>
@@ -8,9 +10,47 @@ public class UIManager : Component
     /// <summary>The live instance.</summary>
     public static UIManager? instance { get => current.Value; set => current.Value = value; }
 
+    /// <summary>The start screen.</summary>
+    public MainPanel? mainPanel;
+
     /// <summary>The in-game HUD.</summary>
     public GamePanel? gamePanel;
 
+    /// <summary>The end-of-level screen.</summary>
+    public EndPanel? endPanel;
+
     /// <summary>Size of the canvas in canvas units, set when the manager starts.</summary>
     [NonSerialized] public Vector2 canvasSize;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    protected override void Start()
+    {
+        mainPanel!.Active(true);
+        gamePanel!.Active(false);
+        endPanel!.Active(false);
+        var level = LevelManager.instance!;
+        level.startEvent.AddListener(StartGame);
+        level.endGameEvent.AddListener(EndGame);
+        canvasSize = ((RectTransform)transform).rect.size;
+    }
+
+    /// <summary>Fades the HUD in and the start screen out.</summary>
+    public void StartGame()
+    {
+        gamePanel!.ActiveSmooth(true);
+        mainPanel!.ActiveSmooth(false);
+    }
+
+    /// <summary>Fades the end screen in with its variant and the HUD out.</summary>
+    public void EndGame(bool success)
+    {
+        endPanel!.ActiveSmooth(true);
+        gamePanel!.ActiveSmooth(false);
+        if (success) endPanel.Success();
+        else endPanel.Fail();
+    }
 }

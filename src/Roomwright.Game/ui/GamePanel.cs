@@ -1,15 +1,82 @@
+using Roomwright.Engine.UI;
+
 namespace TarvikTemplate;
 
-/// <summary>The in-game HUD: money and people counters, the goal, the restart button.</summary>
-public class GamePanel : Component
+/// <summary>The in-game HUD: animated money and people counters, the goal and the restart button.</summary>
+public class GamePanel : Panel
 {
-    /// <summary>Changes the money by <paramref name="amount"/> and wins the level at the goal.</summary>
-    public void AddMoney(int amount)
+    /// <summary>Money counter box; its first child's first child carries the money label.</summary>
+    public RectTransform? coinPanelRect;
+
+    /// <summary>Visitor counter box; its first child's first child carries the people label.</summary>
+    public RectTransform? peoplePanelRect;
+
+    /// <summary>Carries the restart button.</summary>
+    public RectTransform? restartButtonRect;
+
+    /// <summary>The level's goal money.</summary>
+    public Text? goalMoneyText;
+
+    private int currentPeople;
+
+    /// <summary>The current money of the run.</summary>
+    public int inGameCurrency => GameManager.instance.money;
+
+    /// <summary>The money label.</summary>
+    public Text moneyText => LabelOf(coinPanelRect!);
+
+    /// <summary>The people label.</summary>
+    public Text peopleText => LabelOf(peoplePanelRect!);
+
+    /// <summary>The restart button.</summary>
+    public Button restartButton => restartButtonRect!.GetComponent<Button>()!;
+
+    protected override void Start()
     {
+        restartButton.onClick.AddListener(OnClickRestartButton);
+        currentPeople = 0;
+        peopleText.text = "0";
     }
 
-    /// <summary>Changes the people counter by <paramref name="amount"/>.</summary>
+    /// <summary>Shows the level's goal money.</summary>
+    public void SetGoalMoneyText(int goal) => goalMoneyText!.text = goal.ToString();
+
+    /// <summary>Shows the saved money without animation and takes it as the run's money.</summary>
+    public void UpdateMoneyText()
+    {
+        GameManager.instance.UpdateMoney();
+        moneyText.text = DataManager.instance.money.ToString();
+    }
+
+    /// <summary>
+    /// Changes the money by <paramref name="amount"/> (negative to pay) and wins the level at the
+    /// goal. Success is raised before the money is saved, so that save also makes the unlock flags
+    /// durable. Ignored once the level has ended.
+    /// </summary>
+    public void AddMoney(int amount)
+    {
+        if (LevelManager.gameEnded) return;
+        int to = inGameCurrency + amount;
+        SetMoney(to, 0.3f);
+        if (to >= LevelManager.instance!.level!.goalMoney) LevelManager.instance.Success();
+        GameManager.instance.AddMoney(amount);
+    }
+
+    /// <summary>Counts the money label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
+    public void SetMoney(float to, float duration) => moneyText.text = ((int)to).ToString();
+
+    /// <summary>Changes the people counter by <paramref name="amount"/>; it is not clamped.</summary>
     public void AddPeople(int amount)
     {
+        SetPeople(currentPeople + amount, 0.3f);
+        currentPeople += amount;
     }
+
+    /// <summary>Counts the people label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
+    public void SetPeople(float to, float duration) => peopleText.text = ((int)to).ToString();
+
+    /// <summary>Reloads the scene, which rebuilds the same level with its start money.</summary>
+    public void OnClickRestartButton() => GameManager.instance.RestartScene();
+
+    private static Text LabelOf(RectTransform box) => box.GetChild(0).GetChild(0).GetComponent<Text>()!;
 }

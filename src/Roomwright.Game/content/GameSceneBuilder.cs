@@ -1,0 +1,188 @@
+using Roomwright.Engine.Rendering;
+using Roomwright.Engine.UI;
+using TarvikTemplate;
+
+/// <summary>
+/// The game scene (build index 0, "Game"): the managers, the camera and the light, the pools and
+/// the UI canvas with the start screen, the HUD, the end screen and the settings. The persistent
+/// managers come first (DataManager before GameManager and SoundManager, which read it); the level
+/// manager comes before the UI, so the start screen shows the level's start money.
+/// </summary>
+public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
+{
+    /// <summary>The scene's name.</summary>
+    public const string NAME = "Game";
+
+    /// <summary>Number of level templates.</summary>
+    public const int LEVEL_COUNT = 10;
+
+    /// <summary>Level number at which play continues after the last template.</summary>
+    public const int LEVEL_LOOP_FROM = 3;
+
+    /// <inheritdoc/>
+    public void Build(World world)
+    {
+        world.Rendering.backgroundColor = Palette.Sky;
+        new GameObject("DataManager").AddComponent<DataManager>();
+        var game = new GameObject("GameManager").AddComponent<GameManager>();
+        game.level = sceneLevel;
+        game.levelCount = LEVEL_COUNT;
+        game.levelLoopFrom = LEVEL_LOOP_FROM;
+        new GameObject("LevelManager").AddComponent<LevelManager>();
+        CreateCamera();
+        CreateLight();
+        CreateUi();
+    }
+
+    private static void CreateCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = go.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 24f;
+        camera.nearClipPlane = 0.5f;
+        camera.farClipPlane = 300f;
+        // Three-quarter view down onto the front of the building, whose cells stand in front of the origin.
+        go.transform.rotation = Euler.ToQuaternion(new Vector3(40f, 35f, 0f));
+        go.transform.position = new Vector3(0f, 0f, 8f) - go.transform.forward * 100f;
+    }
+
+    private static void CreateLight()
+    {
+        var go = new GameObject("Sun");
+        go.AddComponent<Light>().intensity = 1.1f;
+        go.transform.rotation = Euler.ToQuaternion(new Vector3(55f, -30f, 0f));
+    }
+
+    private static void CreateUi()
+    {
+        var canvasObject = new GameObject("Canvas", null, rect: true);
+        canvasObject.AddComponent<Canvas>();
+        var ui = canvasObject.AddComponent<UIManager>();
+        var root = canvasObject.transform;
+        ui.gamePanel = CreateGamePanel(root);
+        ui.mainPanel = CreateMainPanel(root);
+        CreateSettings(root);
+        ui.endPanel = CreateEndPanel(root);
+    }
+
+    private static T CreatePanel<T>(Transform parent, string name, out RectTransform rt) where T : Panel, new()
+    {
+        rt = Ui.Fill(name, parent);
+        rt.gameObject.AddComponent<CanvasGroup>();
+        return rt.gameObject.AddComponent<T>();
+    }
+
+    private static MainPanel CreateMainPanel(Transform parent)
+    {
+        var panel = CreatePanel<MainPanel>(parent, "MainPanel", out var rt);
+        var card = Ui.Rect("Title", rt, Ui.Top, new Vector2(0f, -260f), new Vector2(640f, 260f));
+        Ui.Picture(card, "panel", Palette.Card);
+        panel.levelText = Ui.Label(Ui.Rect("Level", card, Ui.Top, new Vector2(0f, -90f), new Vector2(600f, 130f)), "LEVEL 1", Palette.Headline, Palette.Ink);
+        var money = Ui.Rect("Money", card, Ui.Bottom, new Vector2(0f, 60f), new Vector2(420f, 90f));
+        Ui.Picture(Ui.Rect("Coin", money, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f)), "coin", Color.white);
+        panel.moneyText = Ui.Label(Ui.Rect("Amount", money, Center, new Vector2(40f, 0f), new Vector2(320f, 90f)), "0", Palette.Label, Palette.Ink);
+        var start = Ui.Rect("StartButton", rt, Ui.Bottom, new Vector2(0f, 360f), new Vector2(620f, 200f));
+        Ui.Picture(start, "button", Palette.Action);
+        Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light);
+        Ui.Press(start, panel.OnPressStart);
+        return panel;
+    }
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    private static GamePanel CreateGamePanel(Transform parent)
+    {
+        var panel = CreatePanel<GamePanel>(parent, "GamePanel", out var rt);
+        panel.coinPanelRect = Counter(rt, "CoinPanel", new Vector2(-170f, -110f), "coin");
+        panel.peoplePanelRect = Counter(rt, "PeoplePanel", new Vector2(170f, -110f), "person");
+        var goal = Ui.Rect("Goal", rt, Ui.Top, new Vector2(0f, -240f), new Vector2(360f, 80f));
+        Ui.Picture(goal, "pill", Palette.Dim);
+        Ui.Label(Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f)), "GOAL", Palette.Caption, Palette.Gold);
+        panel.goalMoneyText = Ui.Label(Ui.Rect("Amount", goal, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f)), "0", Palette.Caption, Palette.Light);
+        var restart = Ui.Rect("RestartButton", rt, Ui.TopRight, new Vector2(-110f, -110f), new Vector2(140f, 140f));
+        Ui.Picture(restart, "restart", Palette.Button, takesHits: true);
+        restart.gameObject.AddComponent<Button>();
+        panel.restartButtonRect = restart;
+        return panel;
+    }
+
+    // A pill with an icon and a number; the number's label is the first child of the first child.
+    private static RectTransform Counter(RectTransform parent, string name, Vector2 position, string icon)
+    {
+        var box = Ui.Rect(name, parent, Ui.Top, position, new Vector2(300f, 110f));
+        Ui.Picture(box, "pill", Palette.Pill);
+        var row = Ui.Fill("Row", box);
+        Ui.Label(Ui.Rect("Amount", row, Center, new Vector2(35f, 0f), new Vector2(200f, 100f)), "0", Palette.Label, Palette.Ink);
+        Ui.Picture(Ui.Rect("Icon", row, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f)), icon, Color.white);
+        return box;
+    }
+
+    private static void CreateSettings(Transform parent)
+    {
+        // The gear sits half its height below the group's top, which is where the folded toggles go.
+        const float SIZE = 140f;
+        var group = Ui.Rect("Settings", parent, Ui.TopLeft, new Vector2(110f, -40f), new Vector2(SIZE, SIZE), pivot: new Vector2(0.5f, 1f));
+        var settings = group.gameObject.AddComponent<SettingsPanel>();
+        settings.soundSprites = new SettingsSprite { on = new Sprite("sound-on"), off = new Sprite("sound-off") };
+        settings.vibrationSprites = new SettingsSprite { on = new Sprite("vibration-on"), off = new Sprite("vibration-off") };
+        (settings.soundButton, settings.soundImg) = Toggle(group, "SoundButton", -0.5f * SIZE - 170f, SIZE, settings.OnPressSoundButton);
+        (settings.vibrationButton, settings.vibrationImg) = Toggle(group, "VibrationButton", -0.5f * SIZE - 340f, SIZE, settings.OnPressVibrationButton);
+        var gear = Ui.Rect("SettingsButton", group, Ui.Top, new Vector2(0f, -0.5f * SIZE), new Vector2(SIZE, SIZE));
+        Ui.Picture(gear, "button", Palette.Button);
+        Ui.Press(gear, settings.OnPressSettingsButton);
+        var icon = Ui.Rect("Gear", gear, Center, Vector2.Zero, new Vector2(96f, 96f));
+        Ui.Picture(icon, "gear", Palette.Light);
+        settings.settingsButton = gear;
+        settings.settingsIcon = icon;
+    }
+
+    private static (RectTransform button, Image picture) Toggle(RectTransform group, string name, float y, float size, Action onPress)
+    {
+        var button = Ui.Rect(name, group, Ui.Top, new Vector2(0f, y), new Vector2(size, size));
+        var picture = Ui.Picture(button, null, Palette.Button);
+        Ui.Press(button, onPress);
+        return (button, picture);
+    }
+
+    private static EndPanel CreateEndPanel(Transform parent)
+    {
+        var panel = CreatePanel<EndPanel>(parent, "EndPanel", out var rt);
+        Ui.Picture(Ui.Fill("Backdrop", rt), null, Palette.Dim, takesHits: true);
+        panel.success = Variant(rt, panel, "Success", "LEVEL COMPLETE!", Palette.Success, "CONTINUE");
+        panel.fail = Variant(rt, panel, "Fail", "LEVEL FAILED", Palette.Fail, "TRY AGAIN");
+
+        var card = Ui.Rect("Unlock", rt, Center, new Vector2(0f, 80f), new Vector2(720f, 820f));
+        Ui.Picture(card, "panel", Palette.Card);
+        panel.unlockObj = card.gameObject;
+        panel.unlockIcon = Ui.Picture(Ui.Rect("RoomPicture", card, Ui.Top, new Vector2(0f, -290f), new Vector2(460f, 460f)), null, Color.white);
+        var lockIcon = Ui.Rect("Lock", card, Ui.Top, new Vector2(0f, -290f), new Vector2(200f, 200f));
+        Ui.Picture(lockIcon, "lock", Palette.Lock);
+        panel.lockIcon = lockIcon;
+
+        var sliderRect = Ui.Rect("Progress", card, Ui.Bottom, new Vector2(0f, 230f), new Vector2(580f, 90f));
+        Ui.Picture(sliderRect, "pill", Palette.Track);
+        var fill = Ui.Fill("Fill", sliderRect);
+        Ui.Picture(fill, "pill", Palette.Fill);
+        var slider = sliderRect.gameObject.AddComponent<Slider>(s => s.fillRect = fill);
+        slider.value = 0f;
+        panel.moneySlider = slider;
+        panel.sliderText = Ui.FillLabel("Counter", sliderRect, "0", Palette.Label, Palette.Ink);
+        panel.unlockText = Ui.Label(Ui.Rect("Caption", card, Ui.Bottom, new Vector2(0f, 100f), new Vector2(660f, 110f)), "", Palette.Label, Palette.Ink);
+        card.gameObject.SetActive(false);
+        return panel;
+    }
+
+    private static EndPanelContainer Variant(RectTransform parent, EndPanel panel, string name, string title, Color titleColor, string action)
+    {
+        var self = Ui.Fill(name, parent);
+        var titleRect = Ui.Rect("Title", self, Ui.Top, new Vector2(0f, -260f), new Vector2(1000f, 200f));
+        Ui.Label(titleRect, title, Palette.Headline, titleColor);
+        var button = Ui.Rect("ContinueButton", self, Ui.Bottom, new Vector2(0f, 300f), new Vector2(620f, 200f));
+        Ui.Picture(button, "button", Palette.Action);
+        Ui.FillLabel("Caption", button, action, Palette.Label + 12, Palette.Light);
+        Ui.Press(button, panel.OnPressRestart);
+        self.gameObject.SetActive(false);
+        return new EndPanelContainer { self = self, title = titleRect, continueButton = button };
+    }
+}

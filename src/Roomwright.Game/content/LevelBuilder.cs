@@ -1,0 +1,84 @@
+using Roomwright.Engine.Rendering;
+
+/// <summary>
+/// Turns level files into the level templates that <c>LevelManager</c> instantiates: a root with
+/// the <see cref="LevelContainer"/>, the building (its <see cref="GridOrganizer"/> with the cells,
+/// the rotate-preview marker and the organizer's tutorial hook) and the rooms the file places.
+/// Cell (column, row) stands at (column × cellSize, 0, row × cellSize).
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Name of the object whose children are the cells.</summary>
+    public const string CELLS = "Cells";
+
+    /// <summary>Name of the rotate-preview marker.</summary>
+    public const string ROTATE_PREVIEW = "RotatePreview";
+
+    /// <summary>
+    /// Reads and validates level-1.json … level-<paramref name="levelCount"/>.json in
+    /// <paramref name="folder"/> and registers their templates in <paramref name="world"/>. Every
+    /// file is read before anything is registered, so a bad one stops the start with its message.
+    /// </summary>
+    public static void RegisterLevels(World world, string folder, int levelCount)
+    {
+        var levels = new LevelData[levelCount];
+        for (int n = 1; n <= levelCount; n++)
+            levels[n - 1] = LevelFile.Load(Path.Combine(folder, $"level-{n}.json"), RoomCatalog.Names);
+        for (int n = 1; n <= levelCount; n++)
+        {
+            var data = levels[n - 1];
+            string templateName = "level-" + n;
+            world.Resources.Register(TarvikTemplate.LevelManager.LEVEL_PATH + n, () => Build(templateName, data));
+        }
+    }
+
+    /// <summary>Builds the template of one level; the rooms it names must be registered already.</summary>
+    public static GameObject Build(string templateName, LevelData data)
+    {
+        var root = GameObject.CreateTemplate(templateName);
+        var container = root.AddComponent<LevelContainer>();
+        container.startMoney = data.StartMoney;
+        container.goalMoney = data.GoalMoney;
+        container.unlockIcon = data.UnlockIcon is null ? null : new Sprite(data.UnlockIcon);
+        container.unlockString = data.UnlockString;
+        container.unlockCost = data.UnlockCost;
+        container.unlocks = data.Unlocks
+            .Select(u => new LevelContainer.UnlockRoom { room = RoomTemplate(u.Room), interior = u.Interior })
+            .ToArray();
+
+        var building = new GameObject("Building", root.transform);
+        container.gridOrganizer = building.AddComponent<GridOrganizer>();
+        building.AddComponent<TutorialEvent>();
+        var cellParent = new GameObject(CELLS, building.transform).transform;
+        container.gridOrganizer.gridParent = cellParent;
+        container.gridOrganizer.rotatePreview = RotatePreviewFactory.Create(building.transform, ROTATE_PREVIEW);
+        foreach (var area in data.Lobby) LobbyFactory.Create(building.transform, area, data.CellSize);
+
+        var cells = new Grid[data.Cells.Count];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var at = data.Cells[i];
+            cells[i] = CellFactory.Create(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize), data.CellSize);
+        }
+        foreach (var placed in data.Rooms) PlaceRoom(cells[placed.Cell], placed);
+        return root;
+    }
+
+    // A room that the file places stands where a confirmed placement would put it (0.125 above the
+    // cell, turned by its quarter turns) and is already the cell's room.
+    private static void PlaceRoom(Grid cell, LevelRoom placed)
+    {
+        var room = EngineObject.Instantiate(RoomTemplate(placed.Room), cell.transform);
+        room.transform.localPosition = new Vector3(0f, 0.125f, 0f);
+        room.transform.localRotation = Euler.ToQuaternion(new Vector3(0f, 90f * placed.Turns, 0f));
+        cell.room = room.GetComponent<BaseRoom>()
+            ?? throw new InvalidOperationException($"The room template \"{RoomCatalog.PathOf(placed.Room)}\" has no room component.");
+    }
+
+    private static GameObject RoomTemplate(string roomName)
+    {
+        string path = RoomCatalog.PathOf(roomName);
+        return Resources.Load<GameObject>(path)
+            ?? throw new InvalidOperationException($"No room template is registered under \"{path}\".");
+    }
+}

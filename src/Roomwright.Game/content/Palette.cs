@@ -1,0 +1,57 @@
+/// <summary>The game's colours and type sizes: bright, soft and friendly, with big bold captions.</summary>
+public static class Palette
+{
+    /// <summary>Sky behind the building.</summary>
+    public static readonly Color Sky = Color.FromBytes(168, 214, 244);
+
+    /// <summary>Cards and panels.</summary>
+    public static readonly Color Card = Color.FromBytes(255, 251, 242);
+
+    /// <summary>Half-transparent backdrop behind the start and end screens.</summary>
+    public static readonly Color Dim = Color.FromBytes(38, 52, 89, 150);
+
+    /// <summary>Main action buttons (start, continue).</summary>
+    public static readonly Color Action = Color.FromBytes(98, 201, 120);
+
+    /// <summary>Round icon buttons (restart, settings, toggles).</summary>
+    public static readonly Color Button = Color.FromBytes(255, 176, 66);
+
+    /// <summary>Counter pills of the HUD.</summary>
+    public static readonly Color Pill = Color.FromBytes(255, 255, 255, 230);
+
+    /// <summary>Coins and the money goal.</summary>
+    public static readonly Color Gold = Color.FromBytes(255, 196, 41);
+
+    /// <summary>Success titles.</summary>
+    public static readonly Color Success = Color.FromBytes(255, 214, 64);
+
+    /// <summary>Failure titles.</summary>
+    public static readonly Color Fail = Color.FromBytes(240, 98, 98);
+
+    /// <summary>The unlock slider's fill.</summary>
+    public static readonly Color Fill = Color.FromBytes(80, 190, 255);
+
+    /// <summary>The unlock slider's empty track.</summary>
+    public static readonly Color Track = Color.FromBytes(220, 228, 240);
+
+    /// <summary>Text on light backgrounds.</summary>
+    public static readonly Color Ink = Color.FromBytes(52, 61, 92);
+
+    /// <summary>Text on coloured buttons and dark backdrops.</summary>
+    public static readonly Color Light = Color.white;
+
+    /// <summary>The lock over a locked room picture.</summary>
+    public static readonly Color Lock = Color.FromBytes(92, 102, 135);
+
+    /// <summary>The floating money indicator.</summary>
+    public static readonly Color Money = Color.FromBytes(255, 206, 46);
+
+    /// <summary>Headline size (start screen level, end titles).</summary>
+    public const int Headline = 120;
+
+    /// <summary>Button captions and the HUD counters.</summary>
+    public const int Label = 64;
+
+    /// <summary>Small captions.</summary>
+    public const int Caption = 44;
+}
