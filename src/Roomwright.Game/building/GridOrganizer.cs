@@ -1,3 +1,4 @@
+using Roomwright.Engine.Tweening;
 using TarvikTemplate;
 
 /// <summary>
@@ -68,17 +69,28 @@ public class GridOrganizer : Component
         for (int i = 0; i < gridParent!.childCount; i++) CellAt(i).SetOutlineStatus(status);
     }
 
-    /// <summary>Shows the marker at <paramref name="globalPos"/> at its full scale of 4 and fires the tutorial hook.</summary>
+    /// <summary>
+    /// Shows the marker at <paramref name="globalPos"/>: it grows to 4 and turns once a second about
+    /// its local Z for as long as it is shown; fires the tutorial hook.
+    /// </summary>
     public void SetRotatePreview(Vector3 globalPos)
     {
         var marker = rotatePreview!;
         marker.position = globalPos;
-        marker.localScale = new Vector3(4f);
+        marker.TweenScale(4f, 0.5f).SetEase(Ease.OutBack);
+        marker.TweenLocalRotation(new Vector3(0f, 0f, 360f), 1f, RotateMode.LocalAxisAdd)
+            .SetEase(Ease.InOutCubic)
+            .SetLoops(-1, LoopType.Restart);
         GetComponent<TutorialEvent>()!.FireTutorialEvent();
     }
 
-    /// <summary>Hides the marker.</summary>
-    public void ResetRotatePreview() => rotatePreview!.localScale = Vector3.Zero;
+    /// <summary>Stops the marker where it stands and shrinks it away; its turn stays where the spin stopped.</summary>
+    public void ResetRotatePreview()
+    {
+        var marker = rotatePreview!;
+        marker.KillTweens();
+        marker.TweenScale(0f, 0.5f).SetEase(Ease.InBack);
+    }
 
     /// <summary>Makes every cell but <paramref name="selectedGrid"/> busy; the selected cell's flag stays as it is.</summary>
     public void SetAvailableOnlyGrid(Transform selectedGrid)

@@ -1,5 +1,6 @@
 using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Rendering;
+using Roomwright.Engine.Tweening;
 using TarvikTemplate;
 using TarvikUtils.MaterialManagament;
 
@@ -186,9 +187,11 @@ public class Person : Component
         var portal = portalParticle!;
         portal.Play();
         portal.transform.SetParent(null, true);
+        portal.transform.TweenScale(0f, 0.5f).SetDelay(1f).SetEase(Ease.OutBack);
         Destroy(portal.gameObject, 1.6f);
         // A disabled agent also ends the arrival checks, so this runs once.
         agent!.enabled = false;
+        transform.TweenScaleY(0f, 0.5f).SetDelay(0.5f).SetEase(Ease.InCubic);
         Destroy(gameObject, 1.1f);
     }
 
