@@ -3,7 +3,7 @@ namespace Roomwright.Engine.Physics;
 /// <summary>
 /// A set of physics layers, bit i standing for layer i, and the table of layer names. The table
 /// is fixed for the whole program so that scenes, the game and tests agree on it: "Default" = 0,
-/// "TransparentFX" = 1, "Ignore Raycast" = 2, "Water" = 4, "UI" = 5, "Floor" = 8, "Room" = 9.
+/// "TransparentFX" = 1, "Ignore Raycast" = 2, "Water" = 4, "UI" = 5, "Floor" = 8, "Room" = 9, "Visitor" = 10.
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
@@ -75,6 +75,7 @@ public struct LayerMask : IEquatable<LayerMask>
         table[5] = "UI";
         table[8] = "Floor";
         table[9] = "Room";
+        table[10] = "Visitor";
         return table;
     }
 }

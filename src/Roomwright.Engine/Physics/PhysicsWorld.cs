@@ -22,6 +22,8 @@ namespace Roomwright.Engine.Physics;
 /// components too, unless they are already destroyed). A contact that ends while its enter
 /// callbacks are still running gives the leave only to the components that already heard the
 /// enter.</para>
+/// <para>Layer collisions: <see cref="IgnoreLayerCollision"/> keeps colliders on two layers from
+/// ever forming trigger pairs. Ray casts go by their layer masks alone.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -40,6 +42,9 @@ public sealed class PhysicsWorld
     private readonly List<long> keyScratch = new();
     private readonly List<TriggerPair> endedPairs = new();
     private readonly List<Component> targets = new();
+
+    // Bit j of entry i: colliders on layers i and j may pair. Kept symmetric.
+    private readonly int[] layerCollisions = CreateLayerCollisions();
 
     private int nextId;
     private int step;
@@ -93,6 +98,50 @@ public sealed class PhysicsWorld
         grid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
         results.Sort(NearestFirst);
         return results.Count;
+    }
+
+    /// <summary>
+    /// Keeps colliders on <paramref name="layer1"/> and <paramref name="layer2"/> (either way round,
+    /// or among themselves when both are the same) from pairing as trigger volumes, or lets them pair
+    /// again when <paramref name="ignore"/> is false. Contacts this ends close at the next fixed step
+    /// with their leave callbacks; ray casts are not affected.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">A layer is outside 0–31.</exception>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        if (ignore)
+        {
+            layerCollisions[layer1] &= ~(1 << layer2);
+            layerCollisions[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            layerCollisions[layer1] |= 1 << layer2;
+            layerCollisions[layer2] |= 1 << layer1;
+        }
+    }
+
+    /// <summary>True when colliders on <paramref name="layer1"/> and <paramref name="layer2"/> never pair.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A layer is outside 0–31.</exception>
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        return (layerCollisions[layer1] & (1 << layer2)) == 0;
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerMask.LayerCount) throw new ArgumentOutOfRangeException(name, layer, "A layer number runs from 0 to 31.");
+    }
+
+    private static int[] CreateLayerCollisions()
+    {
+        var table = new int[LayerMask.LayerCount];
+        Array.Fill(table, ~0);
+        return table;
     }
 
     private static bool CanCast(Ray ray, float maxDistance)
@@ -205,28 +254,34 @@ public sealed class PhysicsWorld
         {
             var a = colliders[i];
             if (a.body is null) continue;
+            int pairsWith = layerCollisions[a.gameObject.layer];
+            if (pairsWith == 0) continue;
             int mark = ++queryMark;
             a.queryMark = mark;
             ref var p = ref a.placement;
             if (p.State == GridState.Oversized)
             {
-                foreach (var b in colliders) Consider(a, b, mark);
+                foreach (var b in colliders) Consider(a, b, mark, pairsWith);
                 continue;
             }
             for (int x = p.MinX; x <= p.MaxX; x++)
                 for (int y = p.MinY; y <= p.MaxY; y++)
                     for (int z = p.MinZ; z <= p.MaxZ; z++)
                         if (grid.TryGetCell(x, y, z, out var cell))
-                            foreach (var b in cell) Consider(a, b, mark);
-            foreach (var b in grid.Oversized) Consider(a, b, mark);
+                            foreach (var b in cell) Consider(a, b, mark, pairsWith);
+            foreach (var b in grid.Oversized) Consider(a, b, mark, pairsWith);
         }
     }
 
-    /// <summary>Records the contact of body collider <paramref name="a"/> with <paramref name="b"/> if they form a trigger pair that overlaps.</summary>
-    private void Consider(Collider a, Collider b, int mark)
+    /// <summary>
+    /// Records the contact of body collider <paramref name="a"/> with <paramref name="b"/> if they form
+    /// a trigger pair that overlaps; <paramref name="pairsWith"/> holds the layers that <paramref name="a"/>'s may pair with.
+    /// </summary>
+    private void Consider(Collider a, Collider b, int mark, int pairsWith)
     {
         if (b.queryMark == mark) return;
         b.queryMark = mark;
+        if ((pairsWith & (1 << b.gameObject.layer)) == 0) return;
         if (!a.isTrigger && !b.isTrigger) return;
         if (b.body is not null && (b.body == a.body || b.id < a.id)) return; // two bodies: found from the lower id
         if (!a.bounds.Overlaps(b.bounds) || !ShapeMath.Overlaps(a.shape, b.shape)) return;

@@ -13,6 +13,19 @@ public static class PersonTemplate
     /// <summary>The resource path of the visitor template.</summary>
     public const string PATH = "person";
 
+    /// <summary>The physics layer of the visitor's room detector.</summary>
+    public const string LAYER = "Visitor";
+
+    /// <summary>
+    /// Lets the visitors' detectors pair with the rooms' volumes alone: they need nothing else, and
+    /// pairs among a crowd of visitors or with every wall would cost each fixed step for nothing.
+    /// </summary>
+    public static void LimitCollisions(PhysicsWorld physics)
+    {
+        int visitor = LayerMask.NameToLayer(LAYER), room = LayerMask.NameToLayer(RoomShell.LAYER);
+        for (int layer = 0; layer < LayerMask.LayerCount; layer++) physics.IgnoreLayerCollision(visitor, layer, layer != room);
+    }
+
     /// <summary>Registers the template with <paramref name="resources"/>; it is built on its first load.</summary>
     public static void Register(ResourceRegistry resources) => resources.Register(PATH, Build);
 
@@ -20,6 +33,7 @@ public static class PersonTemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("Person");
+        root.layer = LayerMask.NameToLayer(LAYER);
         var t = root.transform;
 
         var bodyMaterial = new Material("visitor", ScenePalette.Visitor);

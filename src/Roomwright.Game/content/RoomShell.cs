@@ -10,6 +10,9 @@ using Roomwright.Engine.Physics;
 /// </summary>
 public static class RoomShell
 {
+    /// <summary>The physics layer of the rooms' volumes.</summary>
+    public const string LAYER = "Room";
+
     /// <summary>Half the inner width of a room: furniture stays within this of the centre.</summary>
     public const float Inside = 3.45f;
 
@@ -24,7 +27,7 @@ public static class RoomShell
     public static T Build<T>(string name, Color wall, Color floor, Color trim) where T : BaseRoom, new()
     {
         var root = GameObject.CreateTemplate(name);
-        root.layer = LayerMask.NameToLayer("Room");
+        root.layer = LayerMask.NameToLayer(LAYER);
         var t = root.transform;
         root.AddComponent<BoxCollider>(c =>
         {

@@ -12,6 +12,7 @@ public class LayerMaskTests
     [InlineData("UI", 5)]
     [InlineData("Floor", 8)]
     [InlineData("Room", 9)]
+    [InlineData("Visitor", 10)]
     public void Known_layers_map_both_ways(string name, int layer)
     {
         Assert.Equal(layer, LayerMask.NameToLayer(name));

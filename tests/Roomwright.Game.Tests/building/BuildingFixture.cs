@@ -21,6 +21,7 @@ internal sealed class BuildingFixture : ISceneBuilder
         var world = new World(new WorldOptions { Seed = 7 });
         RoomTemplates.Register(world.Resources);
         PersonTemplate.Register(world.Resources);
+        PersonTemplate.LimitCollisions(world.Physics);
         var placed = new List<LevelRoom> { new(0, RoomCatalog.Entrance, 0) };
         for (int i = 0; i < rooms.Length; i++) placed.Add(new LevelRoom(i + 1, rooms[i], 0));
         var data = new LevelData

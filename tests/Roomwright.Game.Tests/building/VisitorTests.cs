@@ -87,4 +87,22 @@ public class VisitorTests
         Assert.True(Visitors(world).Length <= count);
         Assert.Equal(2, count);
     }
+
+    [Fact]
+    public void Detectors_meet_rooms_only_even_in_a_crowd()
+    {
+        var world = Launch(rooms: [RoomCatalog.Ordinary[0], RoomCatalog.Exit]);
+        var template = world.Resources.Load<GameObject>(PersonTemplate.PATH)!;
+        var door = Cell(0).transform.position + new Vector3(0f, 0f, -CELL * 0.5f);
+        for (int i = 0; i < 6; i++) EngineObject.Instantiate(template, door, Quaternion.Identity);
+        var met = new List<string>();
+        foreach (var visitor in Visitors(world))
+        {
+            var detector = visitor.GetComponent<RoomDetector>()!;
+            detector.onRoomEnter.AddListener(r => met.Add(r.IsAlive() ? r!.name : "no room"));
+        }
+        world.RunFor(8f);
+        Assert.Contains(met, m => m.StartsWith(RoomCatalog.Ordinary[0], StringComparison.Ordinal));
+        Assert.DoesNotContain("no room", met);
+    }
 }
