@@ -66,13 +66,18 @@ public static class Ui
     public static Text FillLabel(string name, Transform parent, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
         => Label(Fill(name, parent), text, size, color, alignment);
 
-    /// <summary>Makes <paramref name="rt"/>'s picture a button whose clicks call <paramref name="onClick"/> (bound as part of the scene).</summary>
-    public static Button Press(RectTransform rt, Action onClick)
+    /// <summary>
+    /// Makes <paramref name="rt"/>'s picture a button that clicks audibly and then calls
+    /// <paramref name="onClick"/>, both bound as part of the scene.
+    /// </summary>
+    public static Button Press(RectTransform rt, Action? onClick)
     {
         var graphic = rt.GetComponent<Graphic>() ?? throw new InvalidOperationException($"The button \"{rt.name}\" needs a picture to press.");
         graphic.raycastTarget = true;
         var button = rt.gameObject.AddComponent<Button>();
-        button.onClick.AddSceneListener(onClick);
+        var cue = rt.gameObject.AddComponent<SoundCue>(c => c.soundName = Sounds.CLICK);
+        button.onClick.AddSceneListener(cue.Play);
+        if (onClick is not null) button.onClick.AddSceneListener(onClick);
         return button;
     }
 }

@@ -17,6 +17,9 @@ public class GamePanel : Panel
     /// <summary>The level's goal money.</summary>
     public Text? goalMoneyText;
 
+    /// <summary>Raised with the amount of every money change that counts (the scene binds the coin and purchase sounds).</summary>
+    public GameEvent<int> onMoneyChanged = new();
+
     private int currentPeople;
 
     /// <summary>The current money of the run.</summary>
@@ -60,6 +63,7 @@ public class GamePanel : Panel
         SetMoney(to, 0.3f);
         if (to >= LevelManager.instance!.level!.goalMoney) LevelManager.instance.Success();
         GameManager.instance.AddMoney(amount);
+        onMoneyChanged.Invoke(amount);
     }
 
     /// <summary>Counts the money label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
