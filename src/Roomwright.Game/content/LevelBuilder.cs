@@ -55,29 +55,18 @@ public static class LevelBuilder
         container.gridOrganizer = building.AddComponent<GridOrganizer>();
         building.AddComponent<TutorialEvent>();
         var cellParent = new GameObject(CELLS, building.transform).transform;
-        var marker = new GameObject(ROTATE_PREVIEW, building.transform).transform;
-        marker.localScale = Vector3.Zero;
+        container.gridOrganizer.gridParent = cellParent;
+        container.gridOrganizer.rotatePreview = RotatePreviewFactory.Create(building.transform, ROTATE_PREVIEW);
+        foreach (var area in data.Lobby) LobbyFactory.Create(building.transform, area, data.CellSize);
 
         var cells = new Grid[data.Cells.Count];
         for (int i = 0; i < cells.Length; i++)
         {
             var at = data.Cells[i];
-            cells[i] = CreateCell(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize));
+            cells[i] = CellFactory.Create(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize), data.CellSize);
         }
         foreach (var placed in data.Rooms) PlaceRoom(cells[placed.Cell], placed);
         return root;
-    }
-
-    /// <summary>
-    /// The seam for the building's cell content (collider on "Floor", outline as child 0,
-    /// navigation modifier). Until the building's cell factory lands, a cell is a plain object
-    /// with its <see cref="Grid"/>.
-    /// </summary>
-    private static Grid CreateCell(Transform parent, string name, Vector3 localPosition)
-    {
-        var cell = new GameObject(name, parent);
-        cell.transform.localPosition = localPosition;
-        return cell.AddComponent<Grid>();
     }
 
     // A room that the file places stands where a confirmed placement would put it (0.125 above the
