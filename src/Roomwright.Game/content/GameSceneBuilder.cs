@@ -56,7 +56,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var completed = new ParticleManager.ParticlePool
         {
             particleName = "room-completed",
-            particle = Effects.Burst("RoomCompleted", effects, Palette.Gold, 24, new FloatRange(3f, 6f), new FloatRange(0.25f, 0.5f), 1.2f, gravity: 0.4f),
+            particle = EffectFactory.RoomCompleted(effects),
         };
         completed.onPlay.AddSceneListener(() => SoundManager.instance?.Play(Sounds.ROOM_COMPLETE));
         pools.AddComponent<ParticleManager>().particless =
@@ -65,12 +65,12 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
             new ParticleManager.ParticlePool
             {
                 particleName = "placement-puff",
-                particle = Effects.Burst("PlacementPuff", effects, Palette.Card, 16, new FloatRange(1.5f, 3f), new FloatRange(0.3f, 0.6f), 0.7f),
+                particle = Effects.PlacementPuff(effects),
             },
             new ParticleManager.ParticlePool
             {
                 particleName = "visitor-arrival",
-                particle = Effects.Burst("VisitorArrival", effects, Palette.Fill, 12, new FloatRange(1f, 2.5f), new FloatRange(0.15f, 0.3f), 0.8f),
+                particle = EffectFactory.VisitorArrival(effects),
             },
         ];
     }
@@ -116,13 +116,21 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
     {
         var canvasObject = new GameObject("Canvas", null, rect: true);
         canvasObject.AddComponent<Canvas>();
-        var ui = canvasObject.AddComponent<UIManager>();
         var root = canvasObject.transform;
-        ui.gamePanel = CreateGamePanel(root);
-        ui.gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
-        ui.mainPanel = CreateMainPanel(root);
+        var gamePanel = CreateGamePanel(root);
+        gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
+        var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
-        ui.endPanel = CreateEndPanel(root);
+        var endPanel = CreateEndPanel(root);
+        // Made after the panels, so they start before it hides them: the HUD's people count then
+        // starts with the level, not when the player presses start after visitors have arrived.
+        // It covers the canvas, so its own rectangle gives the canvas size.
+        Ui.Fill("UIManager", root).gameObject.AddComponent<UIManager>(ui =>
+        {
+            ui.gamePanel = gamePanel;
+            ui.mainPanel = mainPanel;
+            ui.endPanel = endPanel;
+        });
     }
 
     private static T CreatePanel<T>(Transform parent, string name, out RectTransform rt) where T : Panel, new()

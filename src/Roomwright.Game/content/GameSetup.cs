@@ -28,6 +28,8 @@ public static class GameSetup
         {
             LogSink = options.LogSink,
         };
+        RoomTemplates.Register(world.Resources);
+        PersonTemplate.Register(world.Resources);
         LevelBuilder.Register(world, levels);
         world.Scenes.Add(GameSceneBuilder.NAME, new GameSceneBuilder(options.Level ?? 1));
         world.Scenes.LoadNow(0);

@@ -1,4 +1,3 @@
-using Roomwright.Engine.Mathematics;
 using Roomwright.Engine.Rendering;
 
 namespace Roomwright.Game.Tests.flow;
@@ -9,7 +8,12 @@ public class EffectPoolTests
     {
         var world = new World();
         var manager = new GameObject("effects").AddComponent<ParticleManager>();
-        ParticleManager.ParticlePool Pool(string name, string effect) => new() { particleName = name, particle = Effects.Burst(effect, manager.transform, Color.white, 4, 1f, 1f, 0.5f) };
+        ParticleManager.ParticlePool Pool(string name, string effect)
+        {
+            var particle = Effects.PlacementPuff(manager.transform);
+            particle.name = effect;
+            return new() { particleName = name, particle = particle };
+        }
         manager.particless = [Pool("completed", "completed"), Pool("puff", "first puff"), Pool("puff", "second puff")];
         world.Step(1 / 60f);
         return (world, manager);

@@ -66,7 +66,8 @@ internal sealed class GameFixture : IDisposable
         World.Step(FRAME);
     }
 
-    public RectTransform Find(string path) => (RectTransform)Ui.transform.Find(path)!;
+    /// <summary>An element of the canvas by its path from the canvas.</summary>
+    public RectTransform Find(string path) => (RectTransform)Ui.transform.parent!.Find(path)!;
 
     public void Run(float seconds) => World.RunFor(seconds);
 
