@@ -40,9 +40,9 @@ internal sealed class NavMeshData
 
     /// <summary>
     /// The admitted rectangle nearest to <paramref name="p"/> within <paramref name="maxDistance"/>,
-    /// optionally only in <paramref name="component"/> (-1 for any); -1 when none.
+    /// optionally only in <paramref name="component"/> (-1 for any) and never <paramref name="exclude"/>; -1 when none.
     /// </summary>
-    public int Nearest(Vector3 p, float maxDistance, int areaMask, int component, out Vector3 point)
+    public int Nearest(Vector3 p, float maxDistance, int areaMask, int component, out Vector3 point, int exclude = -1)
     {
         point = p;
         int best = -1;
@@ -50,7 +50,7 @@ internal sealed class NavMeshData
         for (int r = 0; r < rectCount; r++)
         {
             ref var rect = ref rects[r];
-            if ((areaMask & (1 << rect.area)) == 0 || component >= 0 && rect.component != component) continue;
+            if (r == exclude || (areaMask & (1 << rect.area)) == 0 || component >= 0 && rect.component != component) continue;
             float dx = p.X < rect.minX ? rect.minX - p.X : p.X > rect.maxX ? p.X - rect.maxX : 0f;
             float dz = p.Z < rect.minZ ? rect.minZ - p.Z : p.Z > rect.maxZ ? p.Z - rect.maxZ : 0f;
             float dy = p.Y - rect.y;

@@ -48,7 +48,7 @@ public class VisitorTests
         Assert.Equal("+100", indicator.GetComponent<MoneyIndicator>()!.moneyText!.text);
     }
 
-    [Fact(Skip = "Agents stick on the edge of the surface just past the entrance door post (path corner (2.1, -4.2)): the agent overshoots the corner by 0.1, steers along the eroded edge and only creeps in Z. Re-enable with the navigation fix.")]
+    [Fact]
     public void Bored_visitors_leave_through_the_exit_portal_and_the_counter_comes_back_down()
     {
         var world = Launch(rooms: [RoomCatalog.Ordinary[0], RoomCatalog.Exit]);
@@ -65,7 +65,7 @@ public class VisitorTests
         Assert.DoesNotContain(world.Logged, l => l.Level == LogLevel.Warning);
     }
 
-    [Fact(Skip = "Agents stick on the edge of the surface just past the entrance door post (path corner (2.1, -4.2)): the agent overshoots the corner by 0.1, steers along the eroded edge and only creeps in Z. Re-enable with the navigation fix.")]
+    [Fact]
     public void With_no_exit_a_bored_visitor_vanishes_where_it_stands()
     {
         var world = Launch(rooms: [RoomCatalog.Ordinary[0]]);
