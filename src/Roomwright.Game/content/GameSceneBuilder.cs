@@ -151,7 +151,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         panel.moneyText = Ui.Label(Ui.Rect("Amount", money, Ui.Center, new Vector2(40f, 0f), new Vector2(320f, 90f)), "0", Palette.Label, Palette.Ink);
         var start = Ui.Rect("StartButton", rt, Ui.Bottom, new Vector2(0f, 360f), new Vector2(620f, 200f));
         Ui.Picture(start, "button", Palette.Action);
-        Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light);
+        Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light).gameObject.AddComponent<BlinkText>();
         Ui.Press(start, panel.OnPressStart);
         return panel;
     }
