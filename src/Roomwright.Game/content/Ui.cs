@@ -22,6 +22,15 @@ public static class Ui
     /// <summary>Anchor at the middle of the bottom edge.</summary>
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>Rounded card shape.</summary>
+    public const string PANEL = "panel";
+
+    /// <summary>Rounded button shape.</summary>
+    public const string BUTTON = "button";
+
+    /// <summary>Fully rounded pill shape.</summary>
+    public const string PILL = "pill";
+
     /// <summary>An empty element of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
@@ -47,7 +56,8 @@ public static class Ui
         {
             i.sprite = sprite is null ? null : new Sprite(sprite);
             i.color = color;
-            i.preserveAspect = true;
+            // Icons keep their proportions; the rounded shapes stretch to their rectangle.
+            i.preserveAspect = sprite is not (null or PANEL or BUTTON or PILL);
             i.raycastTarget = takesHits;
         });
 
