@@ -240,23 +240,20 @@ public sealed class NavMeshAgent : Component
     {
         if (data.rectCount == 0) return to;
         if (TryStand(data, ref to)) return to;
-        // Step onto the neighbouring rectangle nearest the wanted spot: paths run along the edges
-        // of the eroded surface, and a step that leaves it by a hair must not stop the agent.
-        float reach = NavGeometry.FlatDistance(from, to) + data.cellSize * 1.5f;
-        int r = data.Nearest(to, reach, areaMask, -1, out var onSurface, exclude: data.RectAt(from.X, from.Z));
-        if (r >= 0)
-        {
-            ref var rect = ref data.rects[r];
-            // Just inside the rectangle, so the cell lookup finds it again.
-            onSurface.X = Math.Clamp(onSurface.X, rect.minX + 1e-3f, rect.maxX - 1e-3f);
-            onSurface.Z = Math.Clamp(onSurface.Z, rect.minZ + 1e-3f, rect.maxZ - 1e-3f);
-            if (TryStand(data, ref onSurface)) return onSurface;
-        }
+        float step = NavGeometry.FlatDistance(from, to);
         var alongX = new Vector3(to.X, from.Y, from.Z);
-        if (TryStand(data, ref alongX)) return alongX;
+        bool xOk = TryStand(data, ref alongX);
+        if (xOk && MathF.Abs(to.X - from.X) >= 0.5f * step) return alongX;
         var alongZ = new Vector3(from.X, from.Y, to.Z);
-        if (TryStand(data, ref alongZ)) return alongZ;
-        return from;
+        bool zOk = TryStand(data, ref alongZ);
+        if (zOk && MathF.Abs(to.Z - from.Z) >= 0.5f * step) return alongZ;
+        // Neither slide gets far: the path runs along the edge of the eroded surface and the step
+        // left it by a hair. Step onto the neighbouring rectangle nearest the wanted spot instead
+        // of creeping along the edge.
+        int r = data.NearestAround(to, step + data.cellSize * 1.5f, areaMask, data.RectAt(from.X, from.Z), out var onSurface);
+        if (r >= 0 && TryStand(data, ref onSurface)) return onSurface;
+        if (xOk) return alongX;
+        return zOk ? alongZ : from;
     }
 
     private bool TryStand(NavMeshData data, ref Vector3 p)

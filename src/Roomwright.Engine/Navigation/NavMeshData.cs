@@ -40,9 +40,9 @@ internal sealed class NavMeshData
 
     /// <summary>
     /// The admitted rectangle nearest to <paramref name="p"/> within <paramref name="maxDistance"/>,
-    /// optionally only in <paramref name="component"/> (-1 for any) and never <paramref name="exclude"/>; -1 when none.
+    /// optionally only in <paramref name="component"/> (-1 for any); -1 when none.
     /// </summary>
-    public int Nearest(Vector3 p, float maxDistance, int areaMask, int component, out Vector3 point, int exclude = -1)
+    public int Nearest(Vector3 p, float maxDistance, int areaMask, int component, out Vector3 point)
     {
         point = p;
         int best = -1;
@@ -50,7 +50,7 @@ internal sealed class NavMeshData
         for (int r = 0; r < rectCount; r++)
         {
             ref var rect = ref rects[r];
-            if (r == exclude || (areaMask & (1 << rect.area)) == 0 || component >= 0 && rect.component != component) continue;
+            if ((areaMask & (1 << rect.area)) == 0 || component >= 0 && rect.component != component) continue;
             float dx = p.X < rect.minX ? rect.minX - p.X : p.X > rect.maxX ? p.X - rect.maxX : 0f;
             float dz = p.Z < rect.minZ ? rect.minZ - p.Z : p.Z > rect.maxZ ? p.Z - rect.maxZ : 0f;
             float dy = p.Y - rect.y;
@@ -62,6 +62,34 @@ internal sealed class NavMeshData
             }
         }
         if (best >= 0) point = ClosestPoint(best, p);
+        return best;
+    }
+
+    /// <summary>
+    /// The admitted rectangle other than <paramref name="exclude"/> whose nearest point lies closest
+    /// to (x, z), among the cells within <paramref name="reach"/>; -1 when none. Looks only at the
+    /// cells around the point, so it is cheap enough for every blocked step.
+    /// </summary>
+    public int NearestAround(Vector3 p, float reach, int areaMask, int exclude, out Vector3 point)
+    {
+        point = p;
+        if (width == 0) return -1;
+        int span = (int)MathF.Ceiling(reach / cellSize);
+        int cx = (int)MathF.Floor((p.X - originX) / cellSize), cz = (int)MathF.Floor((p.Z - originZ) / cellSize);
+        int best = -1;
+        float bestD2 = reach * reach;
+        for (int z = Math.Max(0, cz - span); z <= Math.Min(depth - 1, cz + span); z++)
+            for (int x = Math.Max(0, cx - span); x <= Math.Min(width - 1, cx + span); x++)
+            {
+                int r = cellRect[z * width + x];
+                if (r < 0 || r == exclude || r == best || !Admits(r, areaMask)) continue;
+                var q = ClosestPoint(r, p);
+                float dx = q.X - p.X, dz = q.Z - p.Z, d2 = dx * dx + dz * dz;
+                if (d2 >= bestD2) continue;
+                bestD2 = d2;
+                best = r;
+                point = q;
+            }
         return best;
     }
 }

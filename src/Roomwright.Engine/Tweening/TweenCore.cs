@@ -33,7 +33,8 @@ internal sealed class TweenCore
     internal double elapsed;
 
     internal Vector4 start, end;
-    internal Quaternion baseRotation;
+    /// <summary>An axis-angle rotation is <see cref="baseRotation"/> · turn about <see cref="axis"/> · <see cref="postRotation"/>.</summary>
+    internal Quaternion baseRotation, postRotation;
     internal Vector3 axis;
     internal float halfSwings, elasticity;
 
@@ -114,12 +115,17 @@ internal sealed class TweenCore
             return;
         }
         elapsed += dt;
-        double total = Total;
-        bool done = elapsed >= total;
-        if (done) elapsed = total;
+        if (elapsed < Total) Goto(elapsed, true);
+        else Finish();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Finish()
+    {
+        elapsed = Total;
         int v = version;
         Goto(elapsed, true);
-        if (!done || version != v) return;
+        if (version != v) return;
         onComplete?.Invoke();
         if (version == v) Kill();
     }
@@ -154,7 +160,7 @@ internal sealed class TweenCore
         {
             if (!PlaySequence(loop, pos, callbacks)) return;
         }
-        else if (!Orphaned)
+        else
         {
             float u = duration > 0f ? pos / duration : 1f;
             if (loopType == LoopType.Yoyo && (loop & 1) != 0) u = 1f - u;
@@ -178,11 +184,18 @@ internal sealed class TweenCore
             pos = duration;
             return;
         }
+        if (t < duration)
+        {
+            loop = 0;
+            pos = (float)t;
+            return;
+        }
         loop = (int)Math.Min(t / duration, int.MaxValue);
         pos = Math.Clamp((float)(t - (double)loop * duration), 0f, duration);
     }
 
     /// <summary>Captures the start value when the tween actually starts, after its delay.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Begin()
     {
         started = true;
@@ -217,12 +230,49 @@ internal sealed class TweenCore
             case TweenMotion.Lerp:
                 start = new Vector4(Euler.FromQuaternion(current), 0f);
                 if (relative) end += start;
+                TurnAboutOneEulerAxis();
                 break;
             default:
                 baseRotation = current;
+                postRotation = Quaternion.Identity;
                 start = Vector4.Zero;
                 break;
         }
+    }
+
+    /// <summary>
+    /// When only one Euler angle changes, the rotation is a turn about one axis between two fixed
+    /// rotations (Y · X · Z order): one sine and cosine per frame instead of three of each.
+    /// </summary>
+    private void TurnAboutOneEulerAxis()
+    {
+        var change = end - start;
+        float from, to;
+        if (change.X == 0f && change.Z == 0f)
+        {
+            (axis, from, to) = (Vector3.UnitY, start.Y, end.Y);
+            baseRotation = Quaternion.Identity;
+            postRotation = Euler.ToQuaternion(start.X, 0f, start.Z);
+        }
+        else if (change.X == 0f && change.Y == 0f)
+        {
+            (axis, from, to) = (Vector3.UnitZ, start.Z, end.Z);
+            baseRotation = Euler.ToQuaternion(start.X, start.Y, 0f);
+            postRotation = Quaternion.Identity;
+        }
+        else if (change.Y == 0f && change.Z == 0f)
+        {
+            (axis, from, to) = (Vector3.UnitX, start.X, end.X);
+            baseRotation = Euler.ToQuaternion(0f, start.Y, 0f);
+            postRotation = Euler.ToQuaternion(0f, 0f, start.Z);
+        }
+        else
+        {
+            return;
+        }
+        motion = TweenMotion.AxisAngle;
+        start = new Vector4(from, 0f, 0f, 0f);
+        end = new Vector4(to, 0f, 0f, 0f);
     }
 
     private Vector4 ReadVector() => property switch
@@ -274,9 +324,15 @@ internal sealed class TweenCore
     {
         TweenMotion.Slerp => AsQuaternion(v),
         TweenMotion.Lerp => Euler.ToQuaternion(v.X, v.Y, v.Z),
-        TweenMotion.AxisAngle => baseRotation * Quaternion.CreateFromAxisAngle(axis, v.X * Euler.Deg2Rad),
+        TweenMotion.AxisAngle => baseRotation * Turn(v.X) * postRotation,
         _ => baseRotation * Euler.ToQuaternion(v.X, v.Y, v.Z),
     };
+
+    private Quaternion Turn(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Euler.Deg2Rad / 2f));
+        return new Quaternion(axis * sin, cos);
+    }
 
     /// <summary>
     /// The punch offset at fraction <paramref name="u"/>: <see cref="halfSwings"/> swings of a sine whose
@@ -330,6 +386,8 @@ internal sealed class TweenCore
     }
 
     /// <summary>Plays the sequence to <paramref name="pos"/> of cycle <paramref name="loop"/>; false when a callback ended it.</summary>
+    // Kept out of line so the per-frame path of plain tweens stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool PlaySequence(int loop, float pos, bool callbacks)
     {
         bool yoyo = loopType == LoopType.Yoyo;
@@ -383,7 +441,7 @@ internal sealed class TweenCore
 
     private static void PlayNested(TweenCore child, float local, bool forward, bool callbacks)
     {
-        if (local < 0f && child.lastLocal < 0f) return;
+        if (child.Orphaned || (local < 0f && child.lastLocal < 0f)) return;
         float total = (float)child.Total;
         local = Math.Clamp(local, 0f, total);
         if (local == child.lastLocal) return;

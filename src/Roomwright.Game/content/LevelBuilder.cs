@@ -16,15 +16,20 @@ public static class LevelBuilder
 
     /// <summary>
     /// Reads and validates level-1.json … level-<paramref name="levelCount"/>.json in
-    /// <paramref name="folder"/> and registers their templates in <paramref name="world"/>. Every
-    /// file is read before anything is registered, so a bad one stops the start with its message.
+    /// <paramref name="folder"/>; the first bad file stops with its <see cref="LevelFileException"/>.
     /// </summary>
-    public static void RegisterLevels(World world, string folder, int levelCount)
+    public static LevelData[] LoadLevels(string folder, int levelCount)
     {
         var levels = new LevelData[levelCount];
         for (int n = 1; n <= levelCount; n++)
             levels[n - 1] = LevelFile.Load(Path.Combine(folder, $"level-{n}.json"), RoomCatalog.Names);
-        for (int n = 1; n <= levelCount; n++)
+        return levels;
+    }
+
+    /// <summary>Registers the template of <paramref name="levels"/>[n − 1] under "levels/level-n", built on its first load.</summary>
+    public static void Register(World world, IReadOnlyList<LevelData> levels)
+    {
+        for (int n = 1; n <= levels.Count; n++)
         {
             var data = levels[n - 1];
             string templateName = "level-" + n;

@@ -17,6 +17,8 @@ public class VisitorTests
         Assert.Equal(2, Visitors(world).Length);
         world.RunFor(6f);
         Assert.Equal(4, Visitors(world).Length);
+        // The HUD counts to the new number over 0.3 s.
+        world.RunFor(0.3f);
         Assert.Equal("4", People);
     }
 
