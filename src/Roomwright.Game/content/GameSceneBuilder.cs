@@ -1,3 +1,4 @@
+using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Rendering;
 using Roomwright.Engine.UI;
 using TarvikTemplate;
@@ -6,7 +7,8 @@ using TarvikTemplate;
 /// The game scene (build index 0, "Game"): the managers, the camera and the light, the pools and
 /// the UI canvas with the start screen, the HUD, the end screen and the settings. The persistent
 /// managers come first (DataManager before GameManager and SoundManager, which read it); the level
-/// manager comes before the UI, so the start screen shows the level's start money.
+/// manager comes before the UI, so the start screen shows the level's start money, and before the
+/// navigation surface, which builds itself once the level stands.
 /// </summary>
 public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
 {
@@ -34,6 +36,8 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         {
             if (won) SoundManager.instance?.Play(Sounds.LEVEL_WON);
         });
+        level.navSurface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
+        PersonTemplate.LimitCollisions(world.Physics);
         CreateCamera();
         CreateLight();
         CreatePools();

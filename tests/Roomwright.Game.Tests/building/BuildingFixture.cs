@@ -1,19 +1,14 @@
-using Roomwright.Engine.Navigation;
-using Roomwright.Engine.Rendering;
 using TarvikTemplate;
 
 namespace Roomwright.Game.Tests.Building;
 
 /// <summary>
 /// The game scene with a small level: three cells in a row behind a lobby, the entrance in the
-/// first, the given rooms in the others, and the pools, effects and navigation surface the
-/// building and the visitors use.
+/// first, the given rooms in the others.
 /// </summary>
-internal sealed class BuildingFixture : ISceneBuilder
+internal static class BuildingFixture
 {
     public const float CELL = 8f;
-
-    private BuildingFixture() { }
 
     /// <summary>Launches the scene with <paramref name="rooms"/> (by cell, from cell 1) and runs its first frame.</summary>
     public static World Launch(int goalMoney = 1_000_000, params string[] rooms)
@@ -21,7 +16,6 @@ internal sealed class BuildingFixture : ISceneBuilder
         var world = new World(new WorldOptions { Seed = 7 });
         RoomTemplates.Register(world.Resources);
         PersonTemplate.Register(world.Resources);
-        PersonTemplate.LimitCollisions(world.Physics);
         var placed = new List<LevelRoom> { new(0, RoomCatalog.Entrance, 0) };
         for (int i = 0; i < rooms.Length; i++) placed.Add(new LevelRoom(i + 1, rooms[i], 0));
         var data = new LevelData
@@ -33,26 +27,9 @@ internal sealed class BuildingFixture : ISceneBuilder
             Rooms = placed,
         };
         world.Resources.Register(LevelManager.LEVEL_PATH + 1, () => LevelBuilder.Build("level-1", data));
-        world.Scenes.LoadNow(world.Scenes.Add("fixture", new BuildingFixture()));
+        world.Scenes.LoadNow(world.Scenes.Add(GameSceneBuilder.NAME, new GameSceneBuilder(1)));
         world.Step(1f / 60f);
         return world;
-    }
-
-    public void Build(World world)
-    {
-        new GameSceneBuilder(1).Build(world);
-        var surface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
-        world.FindObjectOfType<LevelManager>()!.navSurface = surface;
-
-        var indicator = GameObject.CreateTemplate("Money Indicator");
-        indicator.AddComponent<MoneyIndicator>(m => m.moneyText = indicator.AddComponent<TextMesh>());
-        new GameObject("Pools").AddComponent<PoolManager>().pools =
-            [new PoolManager.ObjPool { obj = indicator, poolParent = new GameObject("Indicators").transform, poolSize = 8 }];
-
-        var effects = new GameObject("Effects").transform;
-        ParticleSystem[] played = [EffectFactory.RoomCompleted(effects), EffectFactory.VisitorArrival(effects), EffectFactory.VisitorArrival(effects)];
-        new GameObject("Particles").AddComponent<ParticleManager>().particless =
-            played.Select(p => new ParticleManager.ParticlePool { particle = p }).ToArray();
     }
 
     public static GridOrganizer Organizer => LevelManager.instance!.gridOrganizer!;

@@ -107,4 +107,18 @@ public class VisitorTests
         Assert.Contains(met, m => m.StartsWith(RoomCatalog.Ordinary[0], StringComparison.Ordinal));
         Assert.DoesNotContain("no room", met);
     }
+
+    [Fact]
+    public void In_the_shipped_first_level_visitors_wander_the_built_surface_and_leave_through_its_exit()
+    {
+        var world = GameSetup.Create(new GameOptions { Preferences = new Roomwright.Engine.Platform.MemoryPreferenceStore(), Seed = 5 });
+        world.Step(1f / 60f);
+        var first = Visitors(world)[0];
+        var start = first.transform.position;
+        world.RunFor(5f);
+        Assert.True(Vector3.Distance(start, first.transform.position) > 2f, "the first visitor walked off");
+        world.RunFor(40f);
+        Assert.False(first.IsAlive());
+        Assert.DoesNotContain(world.Logged, l => l.Level == LogLevel.Warning);
+    }
 }
