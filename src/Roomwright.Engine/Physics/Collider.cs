@@ -27,6 +27,7 @@ public abstract class Collider : Component
     internal int queryMark;
     internal int pairCount;
     internal GridPlacement placement;
+    internal SpatialGrid? grid;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center

@@ -7,6 +7,9 @@ internal struct NearestHit(Ray ray, float maxDistance, int layerMask, int mark) 
 
     public RaycastHit Hit;
 
+    /// <summary>The distance of the nearest hit so far, or the maximum distance without one.</summary>
+    public readonly float Best => best;
+
     public float Visit(List<Collider> cell)
     {
         for (int i = 0; i < cell.Count; i++)

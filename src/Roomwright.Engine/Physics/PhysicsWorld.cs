@@ -34,7 +34,10 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
-    private readonly SpatialGrid grid = new(DefaultCellSize);
+    // Colliders without a body and those with one are listed apart: a crowd of bodies that may not
+    // pair among themselves then only looks at the few volumes around it.
+    private readonly SpatialGrid fixedGrid = new(DefaultCellSize);
+    private readonly SpatialGrid bodyGrid = new(DefaultCellSize);
     private readonly Dictionary<long, TriggerPair> pairs = new();
     private readonly List<long> startedPairs = new();
     // Used as stacks: a callback may end contacts (by disabling a collider) while an outer loop
@@ -64,11 +67,18 @@ public sealed class PhysicsWorld
     /// <summary>Edge length of the broad-phase grid cells in world units (2 by default); about the size of the typical collider is best.</summary>
     public float CellSize
     {
-        get => grid.CellSize;
+        get => fixedGrid.CellSize;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive number of world units.");
-            grid.Rebuild(value, colliders);
+            fixedGrid.Clear(value);
+            bodyGrid.Clear(value);
+            foreach (var c in colliders)
+            {
+                c.placement = default;
+                c.grid = null;
+                Place(c);
+            }
         }
     }
 
@@ -83,7 +93,8 @@ public sealed class PhysicsWorld
         if (!CanCast(ray, maxDistance)) return false;
         Sync();
         var visitor = new NearestHit(ray, maxDistance, layerMask, ++queryMark);
-        grid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
+        fixedGrid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
+        bodyGrid.Traverse(ray.origin, ray.direction, visitor.Best, ref visitor);
         hit = visitor.Hit;
         return hit.collider is not null;
     }
@@ -95,7 +106,8 @@ public sealed class PhysicsWorld
         if (!CanCast(ray, maxDistance)) return 0;
         Sync();
         var visitor = new AllHits(ray, maxDistance, layerMask, ++queryMark, results);
-        grid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
+        fixedGrid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
+        bodyGrid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
         results.Sort(NearestFirst);
         return results.Count;
     }
@@ -181,7 +193,8 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (c.physics != this) return;
-        grid.Remove(c);
+        c.grid?.Remove(c);
+        c.grid = null;
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.slot] = moved;
@@ -206,7 +219,11 @@ public sealed class PhysicsWorld
         foreach (var c in colliders)
         {
             if (c.shapeDirty || ChainStamp(c.transform) > syncedStamp) Refresh(c);
-            else if (rebody) c.body = FindBody(c);
+            else if (rebody)
+            {
+                c.body = FindBody(c);
+                Place(c);
+            }
         }
         syncedStamp = stamp;
         shapesDirty = bodiesDirty = false;
@@ -237,7 +254,19 @@ public sealed class PhysicsWorld
         c.bounds = c.shape.Bounds();
         c.body = FindBody(c);
         c.shapeDirty = false;
-        grid.Place(c);
+        Place(c);
+    }
+
+    /// <summary>Lists the collider in the grid of its kind (with or without a body) where its bounds are.</summary>
+    private void Place(Collider c)
+    {
+        var target = c.body is null ? fixedGrid : bodyGrid;
+        if (c.grid != target)
+        {
+            c.grid?.Remove(c);
+            c.grid = target;
+        }
+        target.Place(c);
     }
 
     internal static Rigidbody? FindBody(Collider c)
@@ -250,6 +279,10 @@ public sealed class PhysicsWorld
 
     private void FindContacts()
     {
+        // The layers that carry bodies: a body collider looks at other bodies only if it may pair with one of them.
+        int bodyLayers = 0;
+        foreach (var c in colliders)
+            if (c.body is not null) bodyLayers |= 1 << c.gameObject.layer;
         for (int i = 0; i < colliders.Count; i++)
         {
             var a = colliders[i];
@@ -258,19 +291,27 @@ public sealed class PhysicsWorld
             if (pairsWith == 0) continue;
             int mark = ++queryMark;
             a.queryMark = mark;
-            ref var p = ref a.placement;
-            if (p.State == GridState.Oversized)
+            if (a.placement.State == GridState.Oversized)
             {
+                // An oversized collider is in no cell: it looks at everything.
                 foreach (var b in colliders) Consider(a, b, mark, pairsWith);
                 continue;
             }
-            for (int x = p.MinX; x <= p.MaxX; x++)
-                for (int y = p.MinY; y <= p.MaxY; y++)
-                    for (int z = p.MinZ; z <= p.MaxZ; z++)
-                        if (grid.TryGetCell(x, y, z, out var cell))
-                            foreach (var b in cell) Consider(a, b, mark, pairsWith);
-            foreach (var b in grid.Oversized) Consider(a, b, mark, pairsWith);
+            Gather(fixedGrid, a, mark, pairsWith);
+            if ((pairsWith & bodyLayers) != 0) Gather(bodyGrid, a, mark, pairsWith);
         }
+    }
+
+    /// <summary>Considers every collider of <paramref name="grid"/> that shares a cell with <paramref name="a"/>.</summary>
+    private void Gather(SpatialGrid grid, Collider a, int mark, int pairsWith)
+    {
+        ref var p = ref a.placement;
+        for (int x = p.MinX; x <= p.MaxX; x++)
+            for (int y = p.MinY; y <= p.MaxY; y++)
+                for (int z = p.MinZ; z <= p.MaxZ; z++)
+                    if (grid.TryGetCell(x, y, z, out var cell))
+                        foreach (var b in cell) Consider(a, b, mark, pairsWith);
+        foreach (var b in grid.Oversized) Consider(a, b, mark, pairsWith);
     }
 
     /// <summary>

@@ -20,24 +20,14 @@ internal sealed class SpatialGrid
     private bool hasCells;
     private int minX, minY, minZ, maxX, maxY, maxZ;
 
-    public SpatialGrid(float cellSize) => SetCellSize(cellSize);
+    public SpatialGrid(float cellSize) => Clear(cellSize);
 
     public float CellSize => size;
 
     public List<Collider> Oversized => oversized;
 
-    /// <summary>Changes the cell size and places <paramref name="colliders"/> again.</summary>
-    public void Rebuild(float cellSize, List<Collider> colliders)
-    {
-        SetCellSize(cellSize);
-        foreach (var c in colliders)
-        {
-            c.placement = default;
-            Place(c);
-        }
-    }
-
-    private void SetCellSize(float cellSize)
+    /// <summary>Empties the grid and gives it a new cell size.</summary>
+    public void Clear(float cellSize)
     {
         size = cellSize;
         inverse = 1f / cellSize;

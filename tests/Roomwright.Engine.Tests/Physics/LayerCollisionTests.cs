@@ -52,6 +52,23 @@ public class LayerCollisionTests
         Assert.False(new World().Physics.GetIgnoreLayerCollision(VISITOR, ROOM));
     }
 
+    [Fact]
+    public void A_collider_that_gains_a_body_starts_pairing_and_is_still_hit_by_rays()
+    {
+        var world = new World();
+        var zone = Shapes.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), "Room", trigger: true).Log();
+        var crate = Shapes.Box("Crate", new Vector3(0.5f, 0, 0), Vector3.One).Log();
+        world.StepFixed();
+        Assert.Empty(zone.events);
+
+        crate.gameObject.AddComponent<Rigidbody>();
+        world.StepFixed();
+        Assert.Equal(["enter:Crate"], zone.events);
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(0.5f, 10, 0), -Vector3.UnitY), out var hit, 20f, LayerMask.GetMask("Default")));
+        Assert.Equal("Crate", hit.collider!.name);
+        Assert.Equal(9.5f, hit.distance, 4);
+    }
+
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 32)]
