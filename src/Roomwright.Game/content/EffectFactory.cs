@@ -56,6 +56,8 @@ public static class EffectFactory
         ps.main.gravityModifier = -0.25f;
         ps.emission.rateOverTime = 60f;
         ps.emission.SetBursts(new ParticleBurst(0f, 24));
+        // The burst and a second of the rate: every leaving visitor's portal takes a buffer this big.
+        ps.main.maxParticles = 96;
         ps.shape.shapeType = ParticleShapeType.Circle;
         ps.shape.radius = 0.6f;
         ps.shape.radiusThickness = 0f;
