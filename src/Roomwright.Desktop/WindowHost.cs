@@ -3,6 +3,7 @@ using Raylib_cs;
 using Roomwright.Desktop.Cli;
 using Roomwright.Desktop.Input;
 using Roomwright.Desktop.Rendering;
+using Roomwright.Desktop.Rendering.Icons;
 using Roomwright.Engine.Core;
 
 namespace Roomwright.Desktop;
@@ -47,12 +48,21 @@ internal static class WindowHost
         var target = Raylib.LoadRenderTexture(rendering.ScreenWidth, rendering.ScreenHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
-        // The UI engineer points this at the engine's pointer event queue.
-        var pointer = new PointerBridge(letterbox, static (_, _) => { });
+        var pointer = new PointerBridge(letterbox, (phase, position) =>
+        {
+            switch (phase)
+            {
+                case PointerPhase.Press: world.UI.QueuePointerDown(position); break;
+                case PointerPhase.Move: world.UI.QueuePointerMove(position); break;
+                default: world.UI.QueuePointerUp(position); break;
+            }
+        });
         var fpsLabel = new FpsLabel();
         int status = 0;
         using (var scene = new SceneRenderer())
         using (var fonts = FontLibrary.Load())
+        using (var atlas = IconAtlas.Paint(fonts))
+        using (var ui = new UiRenderer(fonts, atlas, rendering.ScreenHeight))
         {
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
@@ -64,6 +74,7 @@ internal static class WindowHost
 
                 Raylib.BeginTextureMode(target);
                 scene.Draw(rendering);
+                ui.Draw(world);
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
