@@ -1,9 +1,62 @@
-/// <summary>A placement cell holding at most one placed room.</summary>
+using Roomwright.Engine.Navigation;
+
+/// <summary>
+/// A placement cell holding at most one placed room. Its object carries a "Floor" collider, its
+/// outline as child 0 and a navigation modifier for its floor's area.
+/// </summary>
 public class Grid : Component
 {
-    /// <summary>The placed room, or none.</summary>
+    /// <summary>The placed room, or none. Set only by <see cref="SetRoom"/>.</summary>
     public BaseRoom? room;
 
-    /// <summary>When true the cell refuses new rooms.</summary>
+    /// <summary>When true the cell refuses new rooms (the tutorial's restriction).</summary>
     public bool busy;
+
+    /// <summary>Drives the placed room, if any.</summary>
+    public void OnUpdate()
+    {
+        if (room.IsAlive()) room!.OnUpdate();
+    }
+
+    /// <summary>True when the cell has no room and is not busy.</summary>
+    public bool IsAvailable() => !room.IsAlive() && !busy;
+
+    /// <summary>The placed room when visitors may choose it; otherwise none.</summary>
+    public BaseRoom? TrySelectRoom() => room.IsAlive() && room!.canSelected ? room : null;
+
+    /// <summary>The placed room's kind when visitors may choose it; otherwise -1.</summary>
+    public int TryGetRoomID() => TrySelectRoom()?.roomID ?? -1;
+
+    /// <summary>Shows or hides the outline; occupied and busy cells never light up.</summary>
+    public void SetOutlineStatus(bool status)
+    {
+        var outline = transform.GetChild(0).gameObject;
+        if (outline.activeSelf == status) return;
+        if (status && !IsAvailable()) return;
+        outline.SetActive(status);
+    }
+
+    /// <summary>Stands <paramref name="br"/> on this cell, waiting for confirmation; it stays where the drag left it.</summary>
+    public void PreviewRoom(BaseRoom br)
+    {
+        br.transform.SetParent(transform, true);
+        br.SetToPreview();
+    }
+
+    /// <summary>Makes <paramref name="br"/> the placed room: it sits 0.125 above the cell, keeps its turns, and completes itself.</summary>
+    public void SetRoom(BaseRoom br)
+    {
+        room = br;
+        br.transform.SetParent(transform, true);
+        br.transform.localPosition = new Vector3(0f, 0.125f, 0f);
+        br.Complete(this);
+    }
+
+    /// <summary>Gives the cell's floor the navigation area <paramref name="areaN"/> from the next rebuild on.</summary>
+    public void ChangeNavmeshLayer(string areaN)
+    {
+        var modifier = GetComponent<NavMeshModifier>()!;
+        modifier.overrideArea = true;
+        modifier.area = NavMesh.GetAreaFromName(areaN);
+    }
 }

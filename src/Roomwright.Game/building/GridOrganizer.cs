@@ -1,9 +1,97 @@
-/// <summary>Drives a level's cells and answers questions about the building.</summary>
+using TarvikTemplate;
+
+/// <summary>
+/// Drives a level's cells while the level runs and answers questions about the building: room
+/// counts, a random room to visit, the placement outlines, the rotate-preview marker and the
+/// tutorial's one-cell restriction. Walks visit the children of <see cref="gridParent"/> in order.
+/// </summary>
 public class GridOrganizer : Component
 {
-    /// <summary>How many placed selectable rooms there are of each kind 0–3.</summary>
-    public int[] GetRoomCounts() => new int[4];
+    /// <summary>Every child is a cell carrying a <see cref="Grid"/>.</summary>
+    [SerializeField] internal Transform? gridParent;
 
-    /// <summary>A random placed selectable room, or none.</summary>
-    public BaseRoom? GetRandomRoom() => null;
+    /// <summary>The marker that grows and spins above a room waiting for confirmation; scale 0 when idle.</summary>
+    [SerializeField] internal Transform? rotatePreview;
+
+    [NonSerialized] private bool gameStarted = true;
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        LevelManager.instance!.endGameEvent.AddListener(GameEnded);
+        gameStarted = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (!gameStarted) return;
+        var cells = gridParent!;
+        for (int i = 0; i < cells.childCount; i++) CellAt(i).OnUpdate();
+    }
+
+    /// <summary>Listener of the level's end: the placed rooms stop for good.</summary>
+    public void GameEnded(bool isSuccess) => gameStarted = false;
+
+    /// <summary>How many placed selectable rooms there are of each kind 0–3.</summary>
+    public int[] GetRoomCounts()
+    {
+        var counts = new int[4];
+        for (int i = 0; i < gridParent!.childCount; i++)
+        {
+            int k = CellAt(i).TryGetRoomID();
+            if (k >= 0) counts[k]++;
+        }
+        return counts;
+    }
+
+    /// <summary>A uniformly chosen placed selectable room, or none.</summary>
+    public BaseRoom? GetRandomRoom()
+    {
+        // Two walks instead of a list: visitors ask on every spawn and the answer must not allocate.
+        int n = gridParent!.childCount, count = 0;
+        for (int i = 0; i < n; i++)
+            if (CellAt(i).TrySelectRoom() is not null) count++;
+        if (count == 0) return null;
+        int pick = Rng.Range(0, count);
+        for (int i = 0; i < n; i++)
+        {
+            var room = CellAt(i).TrySelectRoom();
+            if (room is not null && pick-- == 0) return room;
+        }
+        return null;
+    }
+
+    /// <summary>Shows or hides every cell's outline.</summary>
+    public void SetOutlineStatus(bool status)
+    {
+        for (int i = 0; i < gridParent!.childCount; i++) CellAt(i).SetOutlineStatus(status);
+    }
+
+    /// <summary>Shows the marker at <paramref name="globalPos"/> at its full scale of 4 and fires the tutorial hook.</summary>
+    public void SetRotatePreview(Vector3 globalPos)
+    {
+        var marker = rotatePreview!;
+        marker.position = globalPos;
+        marker.localScale = new Vector3(4f);
+        GetComponent<TutorialEvent>()!.FireTutorialEvent();
+    }
+
+    /// <summary>Hides the marker.</summary>
+    public void ResetRotatePreview() => rotatePreview!.localScale = Vector3.Zero;
+
+    /// <summary>Makes every cell but <paramref name="selectedGrid"/> busy; the selected cell's flag stays as it is.</summary>
+    public void SetAvailableOnlyGrid(Transform selectedGrid)
+    {
+        for (int i = 0; i < gridParent!.childCount; i++)
+            if (gridParent.GetChild(i) != selectedGrid) CellAt(i).busy = true;
+    }
+
+    /// <summary>Frees every cell of the tutorial's restriction.</summary>
+    public void ResetAvailableGrid()
+    {
+        for (int i = 0; i < gridParent!.childCount; i++) CellAt(i).busy = false;
+    }
+
+    private Grid CellAt(int index) => gridParent!.GetChild(index).GetComponent<Grid>()!;
 }

@@ -28,10 +28,68 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         game.level = sceneLevel;
         game.levelCount = LEVEL_COUNT;
         game.levelLoopFrom = LEVEL_LOOP_FROM;
-        new GameObject("LevelManager").AddComponent<LevelManager>();
+        new GameObject("SoundManager").AddComponent<SoundManager>(m => m.sounds = Sounds.Create());
+        var level = new GameObject("LevelManager").AddComponent<LevelManager>();
+        level.endGameEvent.AddSceneListener(won =>
+        {
+            if (won) SoundManager.instance?.Play(Sounds.LEVEL_WON);
+        });
         CreateCamera();
         CreateLight();
+        CreatePools();
         CreateUi();
+    }
+
+    /// <summary>Slots of the money indicator pool: more than the visitors that can pay within one indicator's rise.</summary>
+    public const int MONEY_INDICATORS = 24;
+
+    private static void CreatePools()
+    {
+        var pools = new GameObject("Pools");
+        var indicators = new GameObject("MoneyIndicators", pools.transform);
+        pools.AddComponent<PoolManager>().pools =
+        [
+            new PoolManager.ObjPool { obj = MoneyIndicatorTemplate(), poolParent = indicators.transform, poolSize = MONEY_INDICATORS },
+        ];
+
+        var effects = new GameObject("Effects", pools.transform).transform;
+        var completed = new ParticleManager.ParticlePool
+        {
+            particleName = "room-completed",
+            particle = EffectFactory.RoomCompleted(effects),
+        };
+        completed.onPlay.AddSceneListener(() => SoundManager.instance?.Play(Sounds.ROOM_COMPLETE));
+        pools.AddComponent<ParticleManager>().particless =
+        [
+            completed,
+            new ParticleManager.ParticlePool
+            {
+                particleName = "placement-puff",
+                particle = Effects.PlacementPuff(effects),
+            },
+            new ParticleManager.ParticlePool
+            {
+                particleName = "visitor-arrival",
+                particle = EffectFactory.VisitorArrival(effects),
+            },
+        ];
+    }
+
+    private static GameObject MoneyIndicatorTemplate()
+    {
+        var template = GameObject.CreateTemplate("MoneyIndicator");
+        var label = template.AddComponent<TextMesh>(t =>
+        {
+            t.text = "+0";
+            t.characterSize = 1.6f;
+            t.color = Palette.Money;
+            t.bold = true;
+            t.outlineWidth = 0.08f;
+        });
+        template.AddComponent<MoneyIndicator>().moneyText = label;
+        // Pool objects wait hidden until a visitor places and shows one.
+        template.SetActive(false);
+        return template;
     }
 
     private static void CreateCamera()
@@ -58,12 +116,21 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
     {
         var canvasObject = new GameObject("Canvas", null, rect: true);
         canvasObject.AddComponent<Canvas>();
-        var ui = canvasObject.AddComponent<UIManager>();
         var root = canvasObject.transform;
-        ui.gamePanel = CreateGamePanel(root);
-        ui.mainPanel = CreateMainPanel(root);
+        var gamePanel = CreateGamePanel(root);
+        gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
+        var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
-        ui.endPanel = CreateEndPanel(root);
+        var endPanel = CreateEndPanel(root);
+        // Made after the panels, so they start before it hides them: the HUD's people count then
+        // starts with the level, not when the player presses start after visitors have arrived.
+        // It covers the canvas, so its own rectangle gives the canvas size.
+        Ui.Fill("UIManager", root).gameObject.AddComponent<UIManager>(ui =>
+        {
+            ui.gamePanel = gamePanel;
+            ui.mainPanel = mainPanel;
+            ui.endPanel = endPanel;
+        });
     }
 
     private static T CreatePanel<T>(Transform parent, string name, out RectTransform rt) where T : Panel, new()
@@ -77,19 +144,17 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
     {
         var panel = CreatePanel<MainPanel>(parent, "MainPanel", out var rt);
         var card = Ui.Rect("Title", rt, Ui.Top, new Vector2(0f, -260f), new Vector2(640f, 260f));
-        Ui.Picture(card, "panel", Palette.Card);
+        Ui.Picture(card, Ui.PANEL, Palette.Card);
         panel.levelText = Ui.Label(Ui.Rect("Level", card, Ui.Top, new Vector2(0f, -90f), new Vector2(600f, 130f)), "LEVEL 1", Palette.Headline, Palette.Ink);
         var money = Ui.Rect("Money", card, Ui.Bottom, new Vector2(0f, 60f), new Vector2(420f, 90f));
         Ui.Picture(Ui.Rect("Coin", money, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f)), "coin", Color.white);
-        panel.moneyText = Ui.Label(Ui.Rect("Amount", money, Center, new Vector2(40f, 0f), new Vector2(320f, 90f)), "0", Palette.Label, Palette.Ink);
+        panel.moneyText = Ui.Label(Ui.Rect("Amount", money, Ui.Center, new Vector2(40f, 0f), new Vector2(320f, 90f)), "0", Palette.Label, Palette.Ink);
         var start = Ui.Rect("StartButton", rt, Ui.Bottom, new Vector2(0f, 360f), new Vector2(620f, 200f));
-        Ui.Picture(start, "button", Palette.Action);
-        Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light);
+        Ui.Picture(start, Ui.BUTTON, Palette.Action);
+        Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light).gameObject.AddComponent<BlinkText>();
         Ui.Press(start, panel.OnPressStart);
         return panel;
     }
-
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
 
     private static GamePanel CreateGamePanel(Transform parent)
     {
@@ -97,12 +162,13 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         panel.coinPanelRect = Counter(rt, "CoinPanel", new Vector2(-170f, -110f), "coin");
         panel.peoplePanelRect = Counter(rt, "PeoplePanel", new Vector2(170f, -110f), "person");
         var goal = Ui.Rect("Goal", rt, Ui.Top, new Vector2(0f, -240f), new Vector2(360f, 80f));
-        Ui.Picture(goal, "pill", Palette.Dim);
+        Ui.Picture(goal, Ui.PILL, Palette.Dim);
         Ui.Label(Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f)), "GOAL", Palette.Caption, Palette.Gold);
         panel.goalMoneyText = Ui.Label(Ui.Rect("Amount", goal, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f)), "0", Palette.Caption, Palette.Light);
         var restart = Ui.Rect("RestartButton", rt, Ui.TopRight, new Vector2(-110f, -110f), new Vector2(140f, 140f));
-        Ui.Picture(restart, "restart", Palette.Button, takesHits: true);
-        restart.gameObject.AddComponent<Button>();
+        Ui.Picture(restart, "restart", Palette.Button);
+        // The HUD adds the restart listener itself when it starts.
+        Ui.Press(restart, null);
         panel.restartButtonRect = restart;
         return panel;
     }
@@ -111,9 +177,9 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
     private static RectTransform Counter(RectTransform parent, string name, Vector2 position, string icon)
     {
         var box = Ui.Rect(name, parent, Ui.Top, position, new Vector2(300f, 110f));
-        Ui.Picture(box, "pill", Palette.Pill);
+        Ui.Picture(box, Ui.PILL, Palette.Pill);
         var row = Ui.Fill("Row", box);
-        Ui.Label(Ui.Rect("Amount", row, Center, new Vector2(35f, 0f), new Vector2(200f, 100f)), "0", Palette.Label, Palette.Ink);
+        Ui.Label(Ui.Rect("Amount", row, Ui.Center, new Vector2(35f, 0f), new Vector2(200f, 100f)), "0", Palette.Label, Palette.Ink);
         Ui.Picture(Ui.Rect("Icon", row, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f)), icon, Color.white);
         return box;
     }
@@ -129,9 +195,9 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         (settings.soundButton, settings.soundImg) = Toggle(group, "SoundButton", -0.5f * SIZE - 170f, SIZE, settings.OnPressSoundButton);
         (settings.vibrationButton, settings.vibrationImg) = Toggle(group, "VibrationButton", -0.5f * SIZE - 340f, SIZE, settings.OnPressVibrationButton);
         var gear = Ui.Rect("SettingsButton", group, Ui.Top, new Vector2(0f, -0.5f * SIZE), new Vector2(SIZE, SIZE));
-        Ui.Picture(gear, "button", Palette.Button);
+        Ui.Picture(gear, Ui.BUTTON, Palette.Button);
         Ui.Press(gear, settings.OnPressSettingsButton);
-        var icon = Ui.Rect("Gear", gear, Center, Vector2.Zero, new Vector2(96f, 96f));
+        var icon = Ui.Rect("Gear", gear, Ui.Center, Vector2.Zero, new Vector2(96f, 96f));
         Ui.Picture(icon, "gear", Palette.Light);
         settings.settingsButton = gear;
         settings.settingsIcon = icon;
@@ -152,8 +218,8 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         panel.success = Variant(rt, panel, "Success", "LEVEL COMPLETE!", Palette.Success, "CONTINUE");
         panel.fail = Variant(rt, panel, "Fail", "LEVEL FAILED", Palette.Fail, "TRY AGAIN");
 
-        var card = Ui.Rect("Unlock", rt, Center, new Vector2(0f, 80f), new Vector2(720f, 820f));
-        Ui.Picture(card, "panel", Palette.Card);
+        var card = Ui.Rect("Unlock", rt, Ui.Center, new Vector2(0f, 80f), new Vector2(720f, 820f));
+        Ui.Picture(card, Ui.PANEL, Palette.Card);
         panel.unlockObj = card.gameObject;
         panel.unlockIcon = Ui.Picture(Ui.Rect("RoomPicture", card, Ui.Top, new Vector2(0f, -290f), new Vector2(460f, 460f)), null, Color.white);
         var lockIcon = Ui.Rect("Lock", card, Ui.Top, new Vector2(0f, -290f), new Vector2(200f, 200f));
@@ -161,9 +227,9 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         panel.lockIcon = lockIcon;
 
         var sliderRect = Ui.Rect("Progress", card, Ui.Bottom, new Vector2(0f, 230f), new Vector2(580f, 90f));
-        Ui.Picture(sliderRect, "pill", Palette.Track);
+        Ui.Picture(sliderRect, Ui.PILL, Palette.Track);
         var fill = Ui.Fill("Fill", sliderRect);
-        Ui.Picture(fill, "pill", Palette.Fill);
+        Ui.Picture(fill, Ui.PILL, Palette.Fill);
         var slider = sliderRect.gameObject.AddComponent<Slider>(s => s.fillRect = fill);
         slider.value = 0f;
         panel.moneySlider = slider;
@@ -179,7 +245,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var titleRect = Ui.Rect("Title", self, Ui.Top, new Vector2(0f, -260f), new Vector2(1000f, 200f));
         Ui.Label(titleRect, title, Palette.Headline, titleColor);
         var button = Ui.Rect("ContinueButton", self, Ui.Bottom, new Vector2(0f, 300f), new Vector2(620f, 200f));
-        Ui.Picture(button, "button", Palette.Action);
+        Ui.Picture(button, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", button, action, Palette.Label + 12, Palette.Light);
         Ui.Press(button, panel.OnPressRestart);
         self.gameObject.SetActive(false);

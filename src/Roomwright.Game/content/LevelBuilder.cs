@@ -16,15 +16,20 @@ public static class LevelBuilder
 
     /// <summary>
     /// Reads and validates level-1.json … level-<paramref name="levelCount"/>.json in
-    /// <paramref name="folder"/> and registers their templates in <paramref name="world"/>. Every
-    /// file is read before anything is registered, so a bad one stops the start with its message.
+    /// <paramref name="folder"/>; the first bad file stops with its <see cref="LevelFileException"/>.
     /// </summary>
-    public static void RegisterLevels(World world, string folder, int levelCount)
+    public static LevelData[] LoadLevels(string folder, int levelCount)
     {
         var levels = new LevelData[levelCount];
         for (int n = 1; n <= levelCount; n++)
             levels[n - 1] = LevelFile.Load(Path.Combine(folder, $"level-{n}.json"), RoomCatalog.Names);
-        for (int n = 1; n <= levelCount; n++)
+        return levels;
+    }
+
+    /// <summary>Registers the template of <paramref name="levels"/>[n − 1] under "levels/level-n", built on its first load.</summary>
+    public static void Register(World world, IReadOnlyList<LevelData> levels)
+    {
+        for (int n = 1; n <= levels.Count; n++)
         {
             var data = levels[n - 1];
             string templateName = "level-" + n;
@@ -50,29 +55,18 @@ public static class LevelBuilder
         container.gridOrganizer = building.AddComponent<GridOrganizer>();
         building.AddComponent<TutorialEvent>();
         var cellParent = new GameObject(CELLS, building.transform).transform;
-        var marker = new GameObject(ROTATE_PREVIEW, building.transform).transform;
-        marker.localScale = Vector3.Zero;
+        container.gridOrganizer.gridParent = cellParent;
+        container.gridOrganizer.rotatePreview = RotatePreviewFactory.Create(building.transform, ROTATE_PREVIEW);
+        foreach (var area in data.Lobby) LobbyFactory.Create(building.transform, area, data.CellSize);
 
         var cells = new Grid[data.Cells.Count];
         for (int i = 0; i < cells.Length; i++)
         {
             var at = data.Cells[i];
-            cells[i] = CreateCell(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize));
+            cells[i] = CellFactory.Create(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize), data.CellSize);
         }
         foreach (var placed in data.Rooms) PlaceRoom(cells[placed.Cell], placed);
         return root;
-    }
-
-    /// <summary>
-    /// The seam for the building's cell content (collider on "Floor", outline as child 0,
-    /// navigation modifier). Until the building's cell factory lands, a cell is a plain object
-    /// with its <see cref="Grid"/>.
-    /// </summary>
-    private static Grid CreateCell(Transform parent, string name, Vector3 localPosition)
-    {
-        var cell = new GameObject(name, parent);
-        cell.transform.localPosition = localPosition;
-        return cell.AddComponent<Grid>();
     }
 
     // A room that the file places stands where a confirmed placement would put it (0.125 above the

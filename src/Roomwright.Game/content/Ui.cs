@@ -22,6 +22,15 @@ public static class Ui
     /// <summary>Anchor at the middle of the bottom edge.</summary>
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>Rounded card shape.</summary>
+    public const string PANEL = "panel";
+
+    /// <summary>Rounded button shape.</summary>
+    public const string BUTTON = "button";
+
+    /// <summary>Fully rounded pill shape.</summary>
+    public const string PILL = "pill";
+
     /// <summary>An empty element of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
@@ -47,7 +56,8 @@ public static class Ui
         {
             i.sprite = sprite is null ? null : new Sprite(sprite);
             i.color = color;
-            i.preserveAspect = true;
+            // Icons keep their proportions; the rounded shapes stretch to their rectangle.
+            i.preserveAspect = sprite is not (null or PANEL or BUTTON or PILL);
             i.raycastTarget = takesHits;
         });
 
@@ -66,13 +76,18 @@ public static class Ui
     public static Text FillLabel(string name, Transform parent, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
         => Label(Fill(name, parent), text, size, color, alignment);
 
-    /// <summary>Makes <paramref name="rt"/>'s picture a button whose clicks call <paramref name="onClick"/> (bound as part of the scene).</summary>
-    public static Button Press(RectTransform rt, Action onClick)
+    /// <summary>
+    /// Makes <paramref name="rt"/>'s picture a button that clicks audibly and then calls
+    /// <paramref name="onClick"/>, both bound as part of the scene.
+    /// </summary>
+    public static Button Press(RectTransform rt, Action? onClick)
     {
         var graphic = rt.GetComponent<Graphic>() ?? throw new InvalidOperationException($"The button \"{rt.name}\" needs a picture to press.");
         graphic.raycastTarget = true;
         var button = rt.gameObject.AddComponent<Button>();
-        button.onClick.AddSceneListener(onClick);
+        var cue = rt.gameObject.AddComponent<SoundCue>(c => c.soundName = Sounds.CLICK);
+        button.onClick.AddSceneListener(cue.Play);
+        if (onClick is not null) button.onClick.AddSceneListener(onClick);
         return button;
     }
 }

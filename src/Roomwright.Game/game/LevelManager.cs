@@ -24,6 +24,9 @@ public class LevelManager : Component
     /// <summary>The current level's cell organizer.</summary>
     public GridOrganizer? gridOrganizer;
 
+    /// <summary>The navigation surface that a completed ordinary room or exit rebuilds.</summary>
+    public Roomwright.Engine.Navigation.NavMeshSurface? navSurface;
+
     /// <summary>The current level; a container preset in the scene is used instead of loading a template.</summary>
     public LevelContainer? level;
 

@@ -1,4 +1,5 @@
 using Roomwright.Engine.Rendering;
+using Roomwright.Engine.Tweening;
 using Roomwright.Engine.UI;
 
 namespace TarvikTemplate;
@@ -46,7 +47,45 @@ public class EndPanel : Panel
     }
 
     /// <summary>The entrance animation of the variant being shown.</summary>
-    public void Appear(float duration) => activePanel!.self!.gameObject.SetActive(true);
+    public void Appear(float duration)
+    {
+        var panel = activePanel!;
+        var title = panel.title!;
+        var button = panel.continueButton!;
+        float titleY = title.anchoredPosition.Y;
+        title.anchoredPosition += new Vector2(0f, 1000f);
+        button.localScale = Vector3.Zero;
+        panel.self!.gameObject.SetActive(true);
+        title.TweenAnchoredPositionY(titleY, duration);
+        if (!unlockObj!.activeSelf)
+        {
+            button.TweenScale(1f, duration).SetEase(Ease.OutBack);
+            return;
+        }
+
+        var card = unlockObj.transform;
+        var slider = moneySlider!;
+        var caption = unlockText!;
+        var counter = sliderText!;
+        var lockImage = lockIcon!.GetComponent<Image>()!;
+        card.localScale = Vector3.Zero;
+        caption.transform.localScale = Vector3.Zero;
+        slider.transform.localScale = Vector3.Zero;
+        var lockColor = lockImage.color;
+        int cost = int.Parse(counter.text, System.Globalization.CultureInfo.InvariantCulture);
+        world.Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(card.TweenScale(1f, 0.5f).SetEase(Ease.OutQuart))
+            .Append(slider.transform.TweenScale(1f, 1f).SetEase(Ease.OutQuart))
+            .Append(slider.TweenValue(1f, 1f).SetEase(Ease.OutSine))
+            .Join(world.Tweens.Value(cost, 0f, 1f, v => counter.text = ((int)v).ToString()).SetEase(Ease.OutSine))
+            .Append(slider.transform.PunchScale(new Vector3(0.1f), 0.5f, 10, 1f))
+            .Join(lockIcon.PunchRotation(new Vector3(0f, 0f, 10f), 0.5f, 10, 1f))
+            .Append(lockIcon.TweenScale(3f, 1f).SetEase(Ease.OutQuart))
+            .Join(lockImage.TweenColor(lockColor.WithAlpha(0f), 1f).SetEase(Ease.OutQuart))
+            .Append(caption.transform.TweenScale(1f, 1f).SetEase(Ease.OutQuart))
+            .Append(button.TweenScale(1f, duration).SetEase(Ease.OutBack));
+    }
 
     /// <summary>Bound to the continue buttons: reloads the scene, which builds the next level.</summary>
     public void OnPressRestart() => GameManager.instance.RestartScene();

@@ -1,3 +1,4 @@
+using Roomwright.Engine.Tweening;
 using Roomwright.Engine.UI;
 
 namespace TarvikTemplate;
@@ -17,7 +18,12 @@ public class GamePanel : Panel
     /// <summary>The level's goal money.</summary>
     public Text? goalMoneyText;
 
+    /// <summary>Raised with the amount of every money change that counts (the scene binds the coin and purchase sounds).</summary>
+    public GameEvent<int> onMoneyChanged = new();
+
     private int currentPeople;
+    private Tween tween;
+    private Tween peopleTween;
 
     /// <summary>The current money of the run.</summary>
     public int inGameCurrency => GameManager.instance.money;
@@ -60,10 +66,11 @@ public class GamePanel : Panel
         SetMoney(to, 0.3f);
         if (to >= LevelManager.instance!.level!.goalMoney) LevelManager.instance.Success();
         GameManager.instance.AddMoney(amount);
+        onMoneyChanged.Invoke(amount);
     }
 
     /// <summary>Counts the money label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
-    public void SetMoney(float to, float duration) => moneyText.text = ((int)to).ToString();
+    public void SetMoney(float to, float duration) => Count(coinPanelRect!, moneyText, ref tween, to, duration);
 
     /// <summary>Changes the people counter by <paramref name="amount"/>; it is not clamped.</summary>
     public void AddPeople(int amount)
@@ -73,10 +80,21 @@ public class GamePanel : Panel
     }
 
     /// <summary>Counts the people label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
-    public void SetPeople(float to, float duration) => peopleText.text = ((int)to).ToString();
+    public void SetPeople(float to, float duration) => Count(peoplePanelRect!, peopleText, ref peopleTween, to, duration);
 
     /// <summary>Reloads the scene, which rebuilds the same level with its start money.</summary>
     public void OnClickRestartButton() => GameManager.instance.RestartScene();
+
+    // A count still running jumps to its end first, so every count starts from the number it promised.
+    private static void Count(RectTransform box, Text label, ref Tween running, float to, float duration)
+    {
+        running.Complete();
+        box.CompleteTweens(withCallbacks: false);
+        box.TweenScale(1.2f, duration * 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        int from = int.Parse(label.text, System.Globalization.CultureInfo.InvariantCulture);
+        running = box.world.Tweens.Value(from, to, duration, v => label.text = ((int)v).ToString())
+            .OnComplete(() => label.text = ((int)to).ToString());
+    }
 
     private static Text LabelOf(RectTransform box) => box.GetChild(0).GetChild(0).GetComponent<Text>()!;
 }

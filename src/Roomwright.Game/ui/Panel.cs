@@ -1,3 +1,4 @@
+using Roomwright.Engine.Tweening;
 using Roomwright.Engine.UI;
 
 /// <summary>Base of every screen panel: shown and hidden by the alpha of the panel group on its own object.</summary>
@@ -20,8 +21,29 @@ public abstract class Panel : Component
     /// <summary>Fades the panel in or out over <paramref name="duration"/>, then calls <paramref name="onComplete"/>.</summary>
     public void ActiveSmooth(bool isActive, float duration, Action? onComplete)
     {
-        Active(isActive);
-        onComplete?.Invoke();
+        var g = group;
+        // A stopped fade never completes, so a hide cut short by a show leaves the panel active.
+        world.Tweens.Kill(g);
+        if (isActive)
+        {
+            gameObject.SetActive(true);
+            var fade = g.TweenAlpha(1f, duration);
+            if (onComplete is not null) fade.OnComplete(onComplete);
+            return;
+        }
+        g.TweenAlpha(0f, duration).OnComplete(() =>
+        {
+            gameObject.SetActive(false);
+            onComplete?.Invoke();
+        });
+    }
+
+    /// <summary>Fades the group's alpha from where it is to <paramref name="goal"/>; the object's active state is not touched.</summary>
+    public void SmoothFade(float goal, float duration)
+    {
+        var g = group;
+        world.Tweens.Kill(g);
+        g.TweenAlpha(goal, duration);
     }
 
     /// <summary>True when the panel is fully shown.</summary>

@@ -1,3 +1,4 @@
+using Roomwright.Engine.Tweening;
 using Roomwright.Engine.UI;
 
 namespace TarvikTemplate;
@@ -32,6 +33,7 @@ public class SettingsPanel : Component
     private Vector2 soundStartPos;
     private Vector2 vibrationStartPos;
     private bool isOpen;
+    private Tween activeTween;
 
     protected override void Start()
     {
@@ -61,11 +63,34 @@ public class SettingsPanel : Component
     /// <summary>Unfolds the toggles to their laid-out places.</summary>
     public void AppearSettings(float duration)
     {
+        settingsIcon!.TweenLocalRotation(new Vector3(0f, 0f, -360f), duration, RotateMode.FastBeyond360);
+        Fold(() => Move(soundButton!, soundStartPos, soundImg!, 1f, Ease.OutBack, duration),
+            () => Move(vibrationButton!, vibrationStartPos, vibrationImg!, 1f, Ease.OutBack, duration));
     }
 
     /// <summary>Folds the toggles away.</summary>
     public void DisappearSettings(float duration)
     {
+        settingsIcon!.TweenLocalRotation(new Vector3(0f, 0f, 360f), duration, RotateMode.FastBeyond360);
+        Fold(() => Move(soundButton!, FoldedPosition(soundButton!), soundImg!, 0f, Ease.InBack, duration),
+            () => Move(vibrationButton!, FoldedPosition(vibrationButton!), vibrationImg!, 0f, Ease.InBack, duration));
+    }
+
+    private static Vector2 FoldedPosition(RectTransform toggle) => new(0f, -0.5f * toggle.rect.height);
+
+    // The steps start tweens of their own: killing the sequence runs the steps not yet run, and a
+    // later press does not stop the tweens already started.
+    private void Fold(Action sound, Action vibration)
+    {
+        activeTween.Kill(complete: true);
+        activeTween = world.Tweens.Sequence().InsertCallback(0f, sound).InsertCallback(0f, vibration);
+    }
+
+    private static void Move(RectTransform toggle, Vector2 to, Image picture, float scaleAndAlpha, Ease scaleEase, float duration)
+    {
+        toggle.TweenAnchoredPosition(to, duration * 0.5f);
+        toggle.TweenScale(scaleAndAlpha, duration * 0.5f).SetEase(scaleEase);
+        picture.TweenAlpha(scaleAndAlpha, duration);
     }
 
     /// <summary>Bound to the sound toggle: flips and saves the setting, then mutes or restores every sound.</summary>

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Roomwright.Engine.Core;
+using Roomwright.Engine.Mathematics;
+
+namespace Roomwright.Engine.Navigation;
+
+/// <summary>
+/// Walks its object along paths on the world's navigation surface. Every frame (in the update
+/// phase) an enabled agent steers towards the next corner of its path, accelerating and braking
+/// within <see cref="acceleration"/> (the heading follows the path at once), gives way to more important agents nearby, stays on the
+/// surface, moves its transform and turns it towards the direction of travel. A disabled agent
+/// does not move. When the surface is rebuilt, an agent with a path re-plans to its destination.
+/// </summary>
+public sealed class NavMeshAgent : Component
+{
+    /// <summary>Top speed in world units per second.</summary>
+    public float speed = 3.5f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float angularSpeed = 360f;
+
+    /// <summary>Largest change of velocity per second.</summary>
+    public float acceleration = 8f;
+
+    /// <summary>The agent stops this far (along the path) before the end.</summary>
+    public float stoppingDistance;
+
+    /// <summary>Radius used for avoidance between agents.</summary>
+    public float radius = 0.5f;
+
+    /// <summary>0–99, lower is more important: an agent gives way to agents with a lower number, and ignores those with a higher one.</summary>
+    public int avoidancePriority = 50;
+
+    /// <summary>The areas this agent plans over and walks on (bit i = area i).</summary>
+    public int areaMask = NavMesh.AllAreas;
+
+    internal int slot = -1;
+    internal Vector3 position;
+    private readonly NavMeshPath path = new();
+    private float[] remainingAfter = new float[16];
+    private int corner;
+    private bool pathSet;
+    private Vector3 target;
+    private Vector3 moveVelocity;
+    private float remaining;
+    private float yaw;
+
+    /// <summary>The point the agent was last sent to.</summary>
+    public Vector3 destination
+    {
+        get => target;
+        set => SetDestination(value);
+    }
+
+    /// <summary>True while the agent holds a path (complete or partial), also after it has arrived.</summary>
+    public bool hasPath => pathSet;
+
+    /// <summary>The status of the current path; <see cref="NavMeshPathStatus.Invalid"/> without one.</summary>
+    public NavMeshPathStatus pathStatus => pathSet ? path.status : NavMeshPathStatus.Invalid;
+
+    /// <summary>The current path. Its corners are the agent's own reused buffer; read them, do not keep the object.</summary>
+    public NavMeshPath currentPath => path;
+
+    /// <summary>Distance left along the path to its end (the end of a partial path counts); 0 at the end and without a path.</summary>
+    public float remainingDistance => pathSet ? remaining : 0f;
+
+    /// <summary>The velocity the agent moved with in its last update, world units per second.</summary>
+    public Vector3 velocity => moveVelocity;
+
+    /// <summary>When true the agent brakes to a stop and keeps its path.</summary>
+    public bool isStopped { get; set; }
+
+    /// <summary>The next corner the agent walks towards (its position without a path).</summary>
+    public Vector3 steeringTarget => pathSet ? path.buffer[corner] : position;
+
+    /// <summary>True when the agent stands on the surface, under its area mask.</summary>
+    public bool isOnNavMesh => OnSurface(world.Navigation.data, position);
+
+    /// <summary>Sends the agent to <paramref name="target"/>: the path is calculated at once.</summary>
+    /// <returns>False when no path can be made (the agent is off the surface); the agent then has no path.</returns>
+    public bool SetDestination(Vector3 target)
+    {
+        this.target = target;
+        position = transform.position;
+        if (!world.Navigation.CalculatePath(position, target, areaMask, path))
+        {
+            pathSet = false;
+            return false;
+        }
+        int n = path.count;
+        if (remainingAfter.Length < n) remainingAfter = new float[Math.Max(n, remainingAfter.Length * 2)];
+        remainingAfter[n - 1] = 0f;
+        for (int i = n - 2; i >= 0; i--) remainingAfter[i] = remainingAfter[i + 1] + NavGeometry.FlatDistance(path.buffer[i], path.buffer[i + 1]);
+        corner = n > 1 ? 1 : 0;
+        pathSet = true;
+        remaining = NavGeometry.FlatDistance(position, path.buffer[corner]) + remainingAfter[corner];
+        return true;
+    }
+
+    /// <summary>Drops the path; the agent brakes to a stop.</summary>
+    public void ResetPath()
+    {
+        pathSet = false;
+        path.ClearCorners();
+    }
+
+    /// <summary>Moves the agent to the surface point nearest to <paramref name="newPosition"/>, stopped and without a path.</summary>
+    /// <returns>False (and no move) when no surface point lies within the snap distance.</returns>
+    public bool Warp(Vector3 newPosition)
+    {
+        var nav = world.Navigation;
+        if (!nav.SamplePosition(newPosition, out var hit, nav.data.snapDistance, areaMask)) return false;
+        ResetPath();
+        moveVelocity = Vector3.Zero;
+        position = hit.position;
+        transform.position = position;
+        return true;
+    }
+
+    internal void Replan()
+    {
+        if (pathSet) SetDestination(target);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        position = transform.position;
+        var f = transform.forward;
+        yaw = MathF.Atan2(f.X, f.Z);
+        world.Navigation.AddAgent(this);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        world.Navigation.RemoveAgent(this);
+        moveVelocity = Vector3.Zero;
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var time = world.Time;
+        float dt = time.deltaTime;
+        if (dt <= 0f) return;
+        var nav = world.Navigation;
+        var grid = nav.AgentGrid(time.frameCount);
+        var data = nav.data;
+        position = transform.position;
+
+        var desired = DesiredVelocity();
+        var push = Avoid(grid, ref desired);
+
+        // The heading follows the path at once, so corners are not cut; only the speed is eased.
+        var v = new Vector2(moveVelocity.X, moveVelocity.Z);
+        float speedNow = v.Length(), wanted = desired.Length();
+        float newSpeed = Mathf.MoveTowards(speedNow, wanted, acceleration * dt);
+        var heading = wanted > 1e-6f ? desired / wanted : speedNow > 1e-6f ? v / speedNow : Vector2.Zero;
+        v = heading * newSpeed;
+        var from = position;
+        var next = from + new Vector3(v.X * dt + push.X, 0f, v.Y * dt + push.Y);
+        if (pathSet && corner == path.count - 1)
+        {
+            // Land on the end (or the stopping distance before it) instead of overshooting.
+            var end = path.buffer[corner];
+            var toEnd = NavGeometry.Flat(end) - NavGeometry.Flat(from);
+            float left = toEnd.Length(), stopAt = MathF.Max(0f, left - stoppingDistance);
+            if (newSpeed > 0f && newSpeed * dt >= stopAt)
+                next = stoppingDistance <= 0f ? new Vector3(end.X, from.Y, end.Z) : from + new Vector3(toEnd.X, 0f, toEnd.Y) * (left > 0f ? stopAt / left : 0f);
+        }
+        var to = Constrain(data, from, next);
+        position = to;
+        moveVelocity = (to - from) / dt;
+        moveVelocity.Y = 0f;
+        Turn(dt);
+        transform.position = to;
+        if (pathSet) UpdateRemaining();
+    }
+
+    /// <summary>Where the path asks to go at what speed, braking so as to stop at the end.</summary>
+    private Vector2 DesiredVelocity()
+    {
+        if (!pathSet || isStopped) return Vector2.Zero;
+        var p = NavGeometry.Flat(position);
+        int last = path.count - 1;
+        float reach = MathF.Max(0.05f, speed * world.Time.deltaTime);
+        while (corner < last && Vector2.Distance(p, NavGeometry.Flat(path.buffer[corner])) <= reach) corner++;
+        var to = NavGeometry.Flat(path.buffer[corner]) - p;
+        float dist = to.Length();
+        float left = dist + remainingAfter[corner] - stoppingDistance;
+        if (left <= 1e-4f || dist <= 1e-6f) return Vector2.Zero;
+        float wanted = MathF.Min(speed, MathF.Sqrt(2f * acceleration * left));
+        return to * (wanted / dist);
+    }
+
+    /// <summary>
+    /// Gives way to the more important agents nearby (and halfway to equally important ones): steers
+    /// aside from those ahead, slows down behind them, and returns the push out of any overlap.
+    /// </summary>
+    private Vector2 Avoid(NavAgentGrid grid, ref Vector2 desired)
+    {
+        var p = NavGeometry.Flat(position);
+        var push = Vector2.Zero;
+        var side = Vector2.Zero;
+        float brake = 0f;
+        float desiredSpeed = desired.Length();
+        var dir = desiredSpeed > 1e-6f ? desired / desiredSpeed : Vector2.Zero;
+        int cx = grid.Cell(p.X), cz = grid.Cell(p.Y);
+        for (int bz = cz - 1; bz <= cz + 1; bz++)
+            for (int bx = cx - 1; bx <= cx + 1; bx++)
+                foreach (ref readonly var other in grid.InBucket(grid.Hash(bx, bz)))
+                {
+                    if (other.priority > avoidancePriority || other.slot == slot) continue;
+                    var d = new Vector2(other.x - p.X, other.z - p.Y);
+                    float range = NavAgentGrid.Range(radius, other.radius);
+                    float dist2 = d.LengthSquared();
+                    if (dist2 >= range * range) continue;
+                    // Cells can share a bucket; count each agent only from its own cell.
+                    if (grid.Cell(other.x) != bx || grid.Cell(other.z) != bz) continue;
+                    float dist = MathF.Sqrt(dist2);
+                    var n = dist > 1e-5f ? d / dist : new Vector2(slot < other.slot ? 1f : -1f, 0f);
+                    float share = other.priority == avoidancePriority ? 0.5f : 1f;
+                    float contact = radius + other.radius;
+                    if (dist < contact) push -= n * ((contact - dist) * share * 0.5f);
+                    float ahead = Vector2.Dot(n, dir);
+                    if (ahead <= 0f) continue;
+                    float closeness = Math.Clamp((range - dist) / (range - contact), 0f, 1f) * ahead * share;
+                    var perpendicular = new Vector2(-dir.Y, dir.X);
+                    if (Vector2.Dot(perpendicular, n) > 0f) perpendicular = -perpendicular;
+                    side += perpendicular * closeness;
+                    brake = MathF.Max(brake, closeness * 0.6f);
+                }
+        if (desiredSpeed > 0f) desired = desired * (1f - brake) + side * desiredSpeed;
+        return push;
+    }
+
+    /// <summary>The move from <paramref name="from"/> towards <paramref name="to"/> that stays on the surface, sliding along its edge.</summary>
+    private Vector3 Constrain(NavMeshData data, Vector3 from, Vector3 to)
+    {
+        if (data.rectCount == 0) return to;
+        if (TryStand(data, ref to)) return to;
+        float step = NavGeometry.FlatDistance(from, to);
+        var alongX = new Vector3(to.X, from.Y, from.Z);
+        bool xOk = TryStand(data, ref alongX);
+        if (xOk && MathF.Abs(to.X - from.X) >= 0.5f * step) return alongX;
+        var alongZ = new Vector3(from.X, from.Y, to.Z);
+        bool zOk = TryStand(data, ref alongZ);
+        if (zOk && MathF.Abs(to.Z - from.Z) >= 0.5f * step) return alongZ;
+        // Neither slide gets far: the path runs along the edge of the eroded surface and the step
+        // left it by a hair. Step onto the neighbouring rectangle nearest the wanted spot instead
+        // of creeping along the edge.
+        int r = data.NearestAround(to, step + data.cellSize * 1.5f, areaMask, data.RectAt(from.X, from.Z), out var onSurface);
+        if (r >= 0 && TryStand(data, ref onSurface)) return onSurface;
+        if (xOk) return alongX;
+        return zOk ? alongZ : from;
+    }
+
+    private bool TryStand(NavMeshData data, ref Vector3 p)
+    {
+        int r = data.RectAt(p.X, p.Z);
+        if (r < 0 || !data.Admits(r, areaMask)) return false;
+        p.Y = data.rects[r].y;
+        return true;
+    }
+
+    private bool OnSurface(NavMeshData data, Vector3 p)
+    {
+        int r = data.RectAt(p.X, p.Z);
+        return r >= 0 && data.Admits(r, areaMask) && MathF.Abs(p.Y - data.rects[r].y) <= data.snapDistance;
+    }
+
+    private void Turn(float dt)
+    {
+        if (moveVelocity.X * moveVelocity.X + moveVelocity.Z * moveVelocity.Z < 0.01f) return;
+        float wanted = MathF.Atan2(moveVelocity.X, moveVelocity.Z);
+        float delta = MathF.IEEERemainder(wanted - yaw, MathF.Tau);
+        float maxTurn = angularSpeed * (MathF.PI / 180f) * dt;
+        yaw += Math.Clamp(delta, -maxTurn, maxTurn);
+        transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    private void UpdateRemaining()
+    {
+        var end = path.buffer[corner];
+        remaining = NavGeometry.FlatDistance(position, end) + remainingAfter[corner];
+        if (corner == path.count - 1 && remaining < 1e-3f) remaining = 0f;
+    }
+}

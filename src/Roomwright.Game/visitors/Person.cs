@@ -1,0 +1,204 @@
+using Roomwright.Engine.Navigation;
+using Roomwright.Engine.Rendering;
+using TarvikTemplate;
+using TarvikUtils.MaterialManagament;
+
+/// <summary>
+/// A visitor: walks to a random point of a random ordinary room, waits, wanders from point to
+/// point until bored, then heads for the exit's "Goal" floor and vanishes through its portal.
+/// While its detector is inside an ordinary room it pays 100 at intervals of 4–8 s.
+/// <para>The wait at a goal and the boredom count the fixed step time once per rendered frame;
+/// the money interval counts frame time.</para>
+/// </summary>
+public class Person : Component
+{
+    private const string WALKING = "Walking";
+    private const int PAYMENT = 100;
+
+    /// <summary>Kept on the template; the walking speed is the navigation agent's own.</summary>
+    public float speed = 2f;
+
+    /// <summary>The visitor has arrived when its agent's remaining distance is below this.</summary>
+    public float pointThreshold = 0.1f;
+
+    /// <summary>The portal effect inside the template, played and left behind when the visitor vanishes.</summary>
+    public ParticleSystem? portalParticle;
+
+    [NonSerialized] private Animator? anim;
+    [NonSerialized] private NavMeshAgent? agent;
+    [NonSerialized] private Vector3 goalWorldPos;
+    [NonSerialized] private bool goalSetted;
+    [NonSerialized] private float waitTimer;
+    [NonSerialized] private float boringTimer;
+    [NonSerialized] private bool destroyOnReach;
+    [NonSerialized] private int roomCounter;
+    [NonSerialized] private float moneyTimer;
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        anim = GetComponent<Animator>();
+        agent = GetComponent<NavMeshAgent>()!;
+        agent.avoidancePriority = Rng.Range(1, 100);
+        boringTimer = Rng.Range(20f, 30f);
+        waitTimer = Rng.Range(5f, 10f);
+        var detector = GetComponentInChildren<RoomDetector>()!;
+        detector.onRoomEnter.AddListener(OnRoomEntered);
+        detector.onRoomExit.AddListener(OnRoomExited);
+        var room = LevelManager.instance!.gridOrganizer!.GetRandomRoom();
+        if (room is not null) SetGoal(room.GetRandomPos());
+        UIManager.instance!.gamePanel!.AddPeople(1);
+        RecalculateToGoal();
+        TakeColour();
+    }
+
+    /// <summary>Makes <paramref name="goalPos"/> the goal and draws a new wait of 5–10.</summary>
+    public void SetGoal(Vector3 goalPos)
+    {
+        goalWorldPos = goalPos;
+        goalSetted = true;
+        waitTimer = Rng.Range(5f, 10f);
+    }
+
+    /// <summary>Drops the goal.</summary>
+    public void ResetGoal() => goalSetted = false;
+
+    /// <summary>Sends the agent to the goal, to a wander point nearby, or, when bored, to the exit's floor.</summary>
+    public void RecalculateToGoal()
+    {
+        var nav = agent!;
+        if (goalSetted)
+        {
+            nav.destination = goalWorldPos;
+            return;
+        }
+        var p = transform.position;
+        if (boringTimer > 0f)
+        {
+            var u = Rng.insideUnitSphere;
+            // Area mask 1: only the default walkable area; the exit's floor is never a wander point.
+            if (NavMesh.SamplePosition(p + new Vector3(10f * u.X, 0f, 10f * u.Z), out var hit, 10f, 1)) nav.destination = hit.position;
+            else Log.Warning("Couldn't find closest edge! " + name);
+            return;
+        }
+        // The complement of the "Goal" index admits the odd areas, "Goal" among them, and not area 0.
+        if (!NavMesh.SamplePosition(p, out var exit, 999f, ~NavMesh.GetAreaFromName("Goal")))
+        {
+            GoToExit();
+            return;
+        }
+        nav.destination = exit.position;
+        nav.avoidancePriority = 2;
+        // Setting the destination calculated the path from here to the point.
+        if (nav.pathStatus == NavMeshPathStatus.Partial) GoToExit();
+    }
+
+    /// <summary>One payment: a money indicator above the head, 100 to the level's money, a light tick with vibration on.</summary>
+    public void GiveMoney()
+    {
+        var indicator = PoolManager.instance!.GetObjFromPool(0);
+        indicator.transform.position = transform.position + 3f * Vector3.UnitY;
+        indicator.SetActive(true);
+        indicator.GetComponent<MoneyIndicator>()!.SetMoney(PAYMENT);
+        UIManager.instance!.gamePanel!.AddMoney(PAYMENT);
+        if (DataManager.instance.vibration) Haptic.SelectionHaptic();
+    }
+
+    /// <summary>Counts an ordinary room; the exit captures the visitor, bored or not.</summary>
+    public void OnRoomEntered(BaseRoom? br)
+    {
+        if (!br.IsAlive()) return;
+        if (br!.canSelected)
+        {
+            roomCounter++;
+            return;
+        }
+        if (br.GetComponent<DestroyerRoom>() is null) return;
+        destroyOnReach = true;
+        SetGoal(br.GetRandomPos());
+        waitTimer = 1f;
+        RecalculateToGoal();
+    }
+
+    /// <summary>Stops counting an ordinary room the detector left.</summary>
+    public void OnRoomExited(BaseRoom? br)
+    {
+        if (br.IsAlive() && br!.canSelected) roomCounter--;
+    }
+
+    /// <summary>Vanishes where the visitor stands, after a short wait.</summary>
+    public void GoToExit()
+    {
+        destroyOnReach = true;
+        SetGoal(transform.position);
+        waitTimer = 1f;
+        RecalculateToGoal();
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        float step = Time.fixedDeltaTime;
+        boringTimer = MathF.Max(boringTimer - step, -1f);
+        var nav = agent!;
+        if (nav.enabled)
+        {
+            if (nav.remainingDistance < pointThreshold) Arrived(step);
+            var v = nav.velocity;
+            v.Y = 0f;
+            anim!.SetBool(WALKING, v.LengthSquared() > 0.01f);
+        }
+        if (roomCounter < 1) return;
+        moneyTimer -= Time.deltaTime;
+        if (moneyTimer >= 0f) return;
+        GiveMoney();
+        moneyTimer = Rng.Range(4f, 8f);
+    }
+
+    private void Arrived(float step)
+    {
+        if (!goalSetted)
+        {
+            // The next wander point follows at once, without a wait.
+            RecalculateToGoal();
+            return;
+        }
+        if (waitTimer > 0f)
+        {
+            waitTimer -= step;
+            // While it waits to vanish it stands still for everyone else to walk around.
+            if (destroyOnReach && agent!.avoidancePriority >= 1) agent.avoidancePriority = 0;
+        }
+        else if (destroyOnReach)
+        {
+            Vanish();
+        }
+        else
+        {
+            goalSetted = false;
+            RecalculateToGoal();
+        }
+    }
+
+    private void Vanish()
+    {
+        UIManager.instance!.gamePanel!.AddPeople(-1);
+        var portal = portalParticle!;
+        portal.Play();
+        portal.transform.SetParent(null, true);
+        Destroy(portal.gameObject, 1.6f);
+        // A disabled agent also ends the arrival checks, so this runs once.
+        agent!.enabled = false;
+        Destroy(gameObject, 1.1f);
+    }
+
+    // One in three keeps the template's colour; the others wear red or blue.
+    private void TakeColour()
+    {
+        int r = Rng.Range(0, 3);
+        if (r == 2) return;
+        var body = transform.GetChild(0).GetComponent<MeshRenderer>()!;
+        MaterialUtils.DuplicateMaterial(body);
+        body.material!.SetColor("_BASE_COLOR", MaterialUtils.GetColor(r == 0 ? "E6454A" : "5DA3E6"));
+    }
+}

@@ -1,0 +1,84 @@
+using Roomwright.Engine.Platform;
+using Roomwright.Engine.UI;
+using TarvikTemplate;
+
+namespace Roomwright.Game.Tests.flow;
+
+/// <summary>
+/// The real game scene started through <see cref="GameSetup"/>, on level files written for the
+/// test and stand-in room templates (the rooms themselves are tested with the building).
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    private sealed class StandInRoom : BaseRoom
+    {
+        public override void OnUpdate()
+        {
+        }
+    }
+
+    public const float FRAME = 1f / 60f;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "roomwright-flow-" + Guid.NewGuid().ToString("N"));
+
+    public World World { get; }
+    public MemoryPreferenceStore Store { get; }
+
+    /// <summary>Starts the game; level n's file has start money 100 × n and goal 1000 × n unless <paramref name="level"/> rewrites it.</summary>
+    public GameFixture(int? designerLevel = null, Func<int, string>? level = null, params (string key, int value)[] saved)
+    {
+        Directory.CreateDirectory(folder);
+        for (int n = 1; n <= 10; n++) File.WriteAllText(Path.Combine(folder, $"level-{n}.json"), level?.Invoke(n) ?? LevelJson(n));
+        Store = new MemoryPreferenceStore();
+        foreach (var (key, value) in saved) Store.SetInt(key, value);
+        World = GameSetup.Create(new GameOptions { Level = designerLevel, Preferences = Store, LevelFolder = folder });
+        foreach (var name in RoomCatalog.Names)
+        {
+            var room = GameObject.CreateTemplate(name);
+            room.AddComponent<StandInRoom>();
+            World.Resources.Add(RoomCatalog.PathOf(name), room);
+        }
+        World.Step(FRAME);
+    }
+
+    public static string LevelJson(int n, int? start = null, int? goal = null, bool unlock = true) => $$"""
+        {
+          "startMoney": {{start ?? 100 * n}}, "goalMoney": {{goal ?? 1000 * n}},
+          "cells": [[0, 0], [1, 0], [2, 0]],
+          "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit" }]
+          {{(unlock && n == 1 ? """, "unlocks": [{ "room": "Spa", "interior": 0 }, { "room": "Boutique", "interior": 2 }], "unlockIcon": "room-Spa", "unlockString": "SPA", "unlockCost": 250""" : "")}}
+        }
+        """;
+
+    public UIManager Ui => UIManager.instance!;
+    public GamePanel Hud => Ui.gamePanel!;
+    public LevelManager Level => LevelManager.instance!;
+
+    /// <summary>A press and a release at the centre of <paramref name="rt"/>, through the real dispatch.</summary>
+    public void Tap(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        World.UI.QueuePointerDown(centre);
+        World.Step(FRAME);
+        World.UI.QueuePointerUp(centre);
+        World.Step(FRAME);
+    }
+
+    /// <summary>An element of the canvas by its path from the canvas.</summary>
+    public RectTransform Find(string path) => (RectTransform)Ui.transform.parent!.Find(path)!;
+
+    public void Run(float seconds) => World.RunFor(seconds);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

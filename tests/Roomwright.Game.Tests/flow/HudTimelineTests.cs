@@ -1,0 +1,128 @@
+using TarvikTemplate;
+
+namespace Roomwright.Game.Tests.flow;
+
+public class HudTimelineTests
+{
+    [Fact]
+    public void The_start_button_fades_the_hud_in_and_the_start_screen_out_in_half_a_second()
+    {
+        using var game = new GameFixture(saved: [("level", 1)]);
+        game.Tap(game.Find("MainPanel/StartButton"));
+        var hud = game.Hud.group;
+        var main = game.Ui.mainPanel!;
+        game.Run(0.2f);
+        Assert.InRange(hud.alpha, 0.3f, 0.95f);
+        Assert.True(main.gameObject.activeSelf);
+        game.Run(0.4f);
+        Assert.True(game.Hud.IsVisible());
+        Assert.False(main.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_payment_counts_the_money_up_with_a_pulse_and_a_second_one_finishes_the_first()
+    {
+        using var game = new GameFixture(level: n => GameFixture.LevelJson(n, start: 0, goal: 5000));
+        var box = game.Hud.coinPanelRect!;
+        game.Hud.AddMoney(100);
+        game.Run(0.1f);
+        int shown = int.Parse(game.Hud.moneyText.text);
+        Assert.InRange(shown, 1, 99);
+        Assert.True(box.localScale.X > 1f);
+
+        game.Hud.AddMoney(100);
+        Assert.Equal("100", game.Hud.moneyText.text);
+        Assert.Equal(Vector3.One, box.localScale);
+        game.Run(0.15f);
+        Assert.True(box.localScale.X > 1.15f, "the new pulse peaks half-way");
+        game.Run(0.2f);
+        Assert.Equal("200", game.Hud.moneyText.text);
+        Assert.Equal(1f, box.localScale.X, 3);
+        Assert.Equal(200, game.Store.Saved["money"]);
+    }
+
+    [Fact]
+    public void The_people_counter_follows_arrivals_and_departures_without_clamping()
+    {
+        using var game = new GameFixture();
+        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Run(0.5f);
+        game.Hud.AddPeople(-1);
+        game.Run(0.4f);
+        Assert.Equal("-1", game.Hud.peopleText.text);
+    }
+
+    [Fact]
+    public void The_unlock_presentation_counts_the_cost_down_between_seconds_2_and_3_and_shows_continue_last()
+    {
+        using var game = new GameFixture(saved: [("level", 1)]);
+        var end = game.Ui.endPanel!;
+        game.Hud.AddMoney(900);
+        var counter = end.sliderText!;
+        var button = end.success.continueButton!;
+        game.Run(1.95f);
+        Assert.Equal("250", counter.text);
+        Assert.Equal(0f, end.moneySlider!.value);
+        game.Run(1.1f);
+        Assert.Equal("0", counter.text);
+        Assert.Equal(1f, end.moneySlider.value);
+        game.Run(2.4f);
+        Assert.Equal(Vector3.Zero, button.localScale);
+        Assert.Equal(3f, end.lockIcon!.localScale.X, 3);
+        Assert.Equal(0f, end.lockIcon.GetComponent<Roomwright.Engine.UI.Image>()!.color.a, 3);
+        game.Run(0.6f);
+        Assert.Equal(1f, button.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Without_an_unlock_the_title_slides_down_and_continue_pops_in_half_a_second()
+    {
+        using var game = new GameFixture(level: n => GameFixture.LevelJson(n, unlock: false), saved: [("level", 1)]);
+        var end = game.Ui.endPanel!;
+        float titleY = end.success.title!.anchoredPosition.Y;
+        game.Hud.AddMoney(900);
+        Assert.False(end.unlockObj!.activeSelf);
+        Assert.Equal(titleY + 1000f, end.success.title.anchoredPosition.Y, 1);
+        game.Run(0.55f);
+        Assert.Equal(titleY, end.success.title.anchoredPosition.Y, 1);
+        Assert.Equal(1f, end.success.continueButton!.localScale.X, 3);
+    }
+
+    [Fact]
+    public void A_money_indicator_shows_the_amount_rises_and_hides()
+    {
+        using var game = new GameFixture();
+        var indicator = PoolManager.instance!.GetObjFromPool(0);
+        indicator.transform.position = new Vector3(0f, 3f, 0f);
+        indicator.SetActive(true);
+        indicator.GetComponent<MoneyIndicator>()!.SetMoney(100);
+        Assert.Equal("+100", indicator.GetComponent<Roomwright.Engine.Rendering.TextMesh>()!.text);
+        game.Run(0.75f);
+        Assert.Equal(4.5f, indicator.transform.position.Y, 3);
+        Assert.False(indicator.activeSelf);
+        Assert.Equal(GameSceneBuilder.MONEY_INDICATORS, indicator.transform.parent!.childCount);
+    }
+
+    [Fact]
+    public void The_gear_unfolds_the_toggles_to_their_places_and_folds_them_back()
+    {
+        using var game = new GameFixture();
+        var settings = game.World.FindObjectOfType<SettingsPanel>()!;
+        var sound = settings.soundButton!;
+        var laidOut = new Vector2(0f, -240f);
+        Assert.Equal(Vector3.Zero, sound.localScale);
+        Assert.Equal(settings.settingsButton!.anchoredPosition, sound.anchoredPosition);
+
+        game.Tap(game.Find("Settings/SettingsButton"));
+        game.Run(0.35f);
+        Assert.Equal(laidOut, sound.anchoredPosition);
+        Assert.Equal(1f, sound.localScale.X, 3);
+        Assert.Equal(1f, settings.soundImg!.color.a, 3);
+
+        game.Tap(game.Find("Settings/SettingsButton"));
+        game.Run(0.35f);
+        Assert.Equal(new Vector2(0f, -70f), sound.anchoredPosition);
+        Assert.Equal(0f, sound.localScale.X, 3);
+        Assert.Equal(0f, settings.vibrationImg!.color.a, 3);
+    }
+}
