@@ -4,29 +4,26 @@ using Roomwright.Engine.Platform;
 
 namespace Roomwright.Desktop;
 
-/// <summary>Creates the game's world from the host options and loads the first scene.</summary>
+/// <summary>Creates the game's world from the host options: the data folder resolved, the seed chosen, the log printed.</summary>
 internal static class GameWorldFactory
 {
-    /// <summary>A world with scene 0 built by <paramref name="scene"/> and loaded.</summary>
-    public static World Create(HostOptions options, ISceneBuilder scene, TextWriter log)
+    /// <summary>
+    /// The game's world with its scene loaded. Throws <see cref="DataFolderException"/>,
+    /// <see cref="LevelFileException"/> or <see cref="ArgumentOutOfRangeException"/> before any
+    /// saved data is touched when the data folder, a level file or the designer level is unusable.
+    /// </summary>
+    public static World Create(HostOptions options, TextWriter log)
     {
         string dataFolder = DataFolder.Resolve(options.DataDirectory);
         int seed = options.Seed ?? Environment.TickCount;
-        var world = new World(new WorldOptions
+        var world = GameSetup.Create(new GameOptions
         {
-            Seed = seed,
-            // The desktop player plays the phone role (the saved level); --level is the designer's role.
-            Platform = options.Level is null ? RuntimePlatform.Android : RuntimePlatform.Other,
-            Preferences = new FilePreferenceStore(Path.Combine(dataFolder, DataFolder.PreferencesFileName)),
-            Analytics = new JsonLinesAnalyticsClient(dataFolder),
             DataFolder = dataFolder,
-        })
-        {
+            Level = options.Level,
+            Seed = seed,
             LogSink = entry => log.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}"),
-        };
+        });
         if (options.Seed is null) Log.Info($"seed {seed} (repeat this run with --seed {seed})");
-        world.Scenes.Add("Game", scene);
-        world.Scenes.LoadNow(0);
         return world;
     }
 }

@@ -30,9 +30,9 @@ internal static class Program
         World world;
         try
         {
-            world = GameWorldFactory.Create(options, new DemoSceneBuilder(), Console.Error);
+            world = GameWorldFactory.Create(options, Console.Error);
         }
-        catch (DataFolderException e)
+        catch (Exception e) when (e is DataFolderException or LevelFileException or ArgumentOutOfRangeException)
         {
             Console.Error.WriteLine($"Roomwright: {e.Message}");
             return 2;
