@@ -50,15 +50,7 @@ internal static class WindowHost
         var target = Raylib.LoadRenderTexture(rendering.ScreenWidth, rendering.ScreenHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
-        var pointer = new PointerBridge(letterbox, (phase, position) =>
-        {
-            switch (phase)
-            {
-                case PointerPhase.Press: world.UI.QueuePointerDown(position); break;
-                case PointerPhase.Move: world.UI.QueuePointerMove(position); break;
-                default: world.UI.QueuePointerUp(position); break;
-            }
-        });
+        var pointer = PointerBridge.ToUi(letterbox, world.UI);
         var fpsLabel = new FpsLabel();
         var shake = new ScreenShake();
         world.Haptics = shake;

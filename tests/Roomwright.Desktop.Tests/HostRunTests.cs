@@ -13,9 +13,10 @@ public class HostRunTests
         var world = GameWorldFactory.Create(new HostOptions { Seed = 9, Level = level, DataDirectory = "/tmp/rw-test" }, TextWriter.Null);
         Assert.Equal(platform, world.Platform);
         Assert.Equal("/tmp/rw-test", world.DataFolder);
+        Assert.Equal(new World(new WorldOptions { Seed = 9 }).Random.Range(0, 1_000_000), world.Random.Range(0, 1_000_000));
+        world.RunFrames(1);
         Assert.NotNull(world.Rendering.MainCamera);
         Assert.NotEmpty(world.Rendering.Renderers);
-        Assert.Equal(new World(new WorldOptions { Seed = 9 }).Random.Range(0, 1_000_000), world.Random.Range(0, 1_000_000));
     }
 
     [Theory]
