@@ -4,13 +4,13 @@ using Roomwright.Engine.Platform;
 
 namespace Roomwright.Desktop;
 
-/// <summary>Creates the game's world from the host options: the data folder resolved, the seed chosen, the log printed.</summary>
+/// <summary>Creates the game's world from the host options.</summary>
 internal static class GameWorldFactory
 {
     /// <summary>
-    /// The game's world with its scene loaded. Throws <see cref="DataFolderException"/>,
-    /// <see cref="LevelFileException"/> or <see cref="ArgumentOutOfRangeException"/> before any
-    /// saved data is touched when the data folder, a level file or the designer level is unusable.
+    /// The game started as the flags ask, with its saved data in the data folder. Throws
+    /// <see cref="DataFolderException"/>, <see cref="LevelFileException"/> or
+    /// <see cref="ArgumentOutOfRangeException"/> for a start that is refused; none of them touches saved data.
     /// </summary>
     public static World Create(HostOptions options, TextWriter log)
     {
