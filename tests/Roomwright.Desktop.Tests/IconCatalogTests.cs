@@ -1,5 +1,5 @@
-using Roomwright.Engine.Platform;
 using Roomwright.Desktop.Rendering.Icons;
+using Roomwright.Engine.Platform;
 using Roomwright.Engine.UI;
 using TarvikTemplate;
 

@@ -1,5 +1,5 @@
-using Roomwright.Engine.Platform;
 using Roomwright.Desktop.Input;
+using Roomwright.Engine.Platform;
 using TarvikTemplate;
 
 namespace Roomwright.Desktop.Tests;
