@@ -187,7 +187,7 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
             layout.Update(label.text, size, 0f, text);
             var pivot = label.pivot;
             var rect = new Rect(-pivot.X * layout.Width, -pivot.Y * layout.Height, layout.Width, layout.Height);
-            var alignment = (TextAnchor)(int)label.anchor;
+            var alignment = label.anchor;
             text.Draw(batch, layout, size, rect, Matrix3x2.CreateTranslation(screen.X, screen.Y), alignment,
                 UiBatch.Premultiplied(label.color), UiBatch.Premultiplied(label.outlineColor * new EngineColor(1f, 1f, 1f, label.color.a)), label.outlineWidth);
         }
