@@ -2,7 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using Roomwright.Desktop.Cli;
 using Roomwright.Desktop.Input;
+using Roomwright.Desktop.Media;
 using Roomwright.Desktop.Rendering;
+using Roomwright.Desktop.Rendering.Icons;
+using Roomwright.Engine.Audio;
 using Roomwright.Engine.Core;
 
 namespace Roomwright.Desktop;
@@ -47,29 +50,38 @@ internal static class WindowHost
         var target = Raylib.LoadRenderTexture(rendering.ScreenWidth, rendering.ScreenHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
-        // The UI engineer points this at the engine's pointer event queue.
-        var pointer = new PointerBridge(letterbox, static (_, _) => { });
+        var pointer = PointerBridge.ToUi(letterbox, world.UI);
         var fpsLabel = new FpsLabel();
+        var shake = new ScreenShake();
+        world.Haptics = shake;
         int status = 0;
         using (var scene = new SceneRenderer())
         using (var fonts = FontLibrary.Load())
+        using (var atlas = IconAtlas.Paint(fonts))
+        using (var ui = new UiRenderer(fonts, atlas, rendering.ScreenHeight))
+        using (var audio = new RaylibAudio())
         {
+            world.Audio.Backend = audio;
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
             {
                 letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Sample(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-                world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                world.Step(frameTime);
+                audio.Update();
+                var offset = shake.Advance(frameTime) * (letterbox.Width / letterbox.LogicalWidth);
                 frames++;
 
                 Raylib.BeginTextureMode(target);
                 scene.Draw(rendering);
+                ui.Draw(world);
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BarColor);
                 var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                var destination = new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+                var destination = new Rectangle(letterbox.X + offset.X, letterbox.Y - offset.Y, letterbox.Width, letterbox.Height);
                 Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
                 if (options.ShowFps)
                 {
@@ -81,6 +93,7 @@ internal static class WindowHost
                 Raylib.EndDrawing();
             }
             if (options.ScreenshotPath is { } path && !SaveScreenshot(target, path, log)) status = 1;
+            world.Audio.Backend = NullAudioBackend.Instance;
         }
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();

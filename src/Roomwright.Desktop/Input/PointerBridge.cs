@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roomwright.Engine.UI;
 
 namespace Roomwright.Desktop.Input;
 
@@ -11,6 +12,17 @@ internal sealed class PointerBridge(LetterboxMapping mapping, Action<PointerPhas
 {
     private bool pressed;
     private Vector2 last = new(float.NaN);
+
+    /// <summary>A bridge that queues its events on <paramref name="ui"/>, for the next frame's dispatch.</summary>
+    public static PointerBridge ToUi(LetterboxMapping mapping, EventSystem ui) => new(mapping, (phase, position) =>
+    {
+        switch (phase)
+        {
+            case PointerPhase.Press: ui.QueuePointerDown(position); break;
+            case PointerPhase.Move: ui.QueuePointerMove(position); break;
+            default: ui.QueuePointerUp(position); break;
+        }
+    });
 
     /// <summary>True while a press is held.</summary>
     public bool IsPressed => pressed;

@@ -134,13 +134,16 @@ internal sealed unsafe class FontLibrary : IDisposable
         return true;
     }
 
-    /// <summary>Draws zero-terminated UTF-8 text at a window or render-target position (top-left, y down).</summary>
-    public void Draw(ReadOnlySpan<byte> zeroTerminated, Vector2 position, float size, Raylib_cs.Color color)
+    /// <summary>True when the font is the distance-field TTF (not the built-in fallback).</summary>
+    public bool IsSdf => Path is not null;
+
+    /// <summary>Draws zero-terminated UTF-8 text at a window or render-target position (top-left, y down); the spacing defaults to a sixteenth of the size.</summary>
+    public void Draw(ReadOnlySpan<byte> zeroTerminated, Vector2 position, float size, Raylib_cs.Color color, float? spacing = null)
     {
         bool sdf = Path is not null;
         if (sdf) Raylib.BeginShaderMode(sdfShader);
         fixed (byte* text = zeroTerminated)
-            Raylib.DrawTextEx(Font, (sbyte*)text, position, size, size / 16f, color);
+            Raylib.DrawTextEx(Font, (sbyte*)text, position, size, spacing ?? size / 16f, color);
         if (sdf) Raylib.EndShaderMode();
     }
 

@@ -21,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly SceneShader lit = new(ShaderSources.Vertex, ShaderSources.LitFragment);
     private readonly SceneShader shadow = new(ShaderSources.Vertex, ShaderSources.ShadowFragment);
+    private readonly SceneShader particle = new(ShaderSources.Vertex, ShaderSources.ParticleFragment);
+    private readonly InstanceBatch particles = new();
     private readonly Dictionary<(int mesh, bool unlit, bool flips), InstanceBatch> batchByKey = new();
     private readonly List<InstanceBatch> batches = new();
     private readonly InstanceBatch shadows = new();
@@ -77,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         shadow.DrawInstances(meshes[meshes.UnitSquare()].Mesh, shadows.Transforms, shadows.Colors);
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
+        DrawParticles(scene, camera);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
@@ -215,10 +218,38 @@ internal sealed class SceneRenderer : IDisposable
         if (run.Count > 0) DrawBatch(run);
     }
 
+    /// <summary>Every live particle as a soft dot facing the camera, over the scene, without writing depth.</summary>
+    private void DrawParticles(RenderWorld scene, Camera camera)
+    {
+        particles.Clear();
+        var t = camera.transform;
+        Vector3 right = t.right, up = t.up, toward = -t.forward;
+        var systems = scene.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            foreach (ref readonly var p in systems[s].particles)
+            {
+                if (p.size <= 0f || p.color.a <= 0f) continue;
+                // The unit square lies in X and Z: X goes along the camera's right, Z along its up.
+                var transform = new Matrix4x4(
+                    right.X * p.size, right.Y * p.size, right.Z * p.size, 0f,
+                    toward.X, toward.Y, toward.Z, 0f,
+                    up.X * p.size, up.Y * p.size, up.Z * p.size, 0f,
+                    p.position.X, p.position.Y, p.position.Z, 1f);
+                particles.Add(ToRaylib(transform), ToVector(p.color));
+            }
+        }
+        if (particles.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        particle.DrawInstances(meshes[meshes.UnitSquare()].Mesh, particles.Transforms, particles.Colors);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     public void Dispose()
     {
         lit.Dispose();
         shadow.Dispose();
+        particle.Dispose();
         meshes.Dispose();
     }
 }

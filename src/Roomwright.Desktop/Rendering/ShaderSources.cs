@@ -86,4 +86,18 @@ internal static class ShaderSources
             finalColor = vec4(shadowColor, fragColor.a * a * a);
         }
         """;
+
+    /// <summary>A particle: a soft round dot over the unit square, unlit, fading towards its rim.</summary>
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragLocal;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragLocal) * 2.0;
+            float a = 1.0 - smoothstep(0.45, 1.0, r);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roomwright.Engine.Core;
 using Roomwright.Engine.Mathematics;
+using Roomwright.Engine.UI;
 
 namespace Roomwright.Engine.Rendering;
 
@@ -30,7 +31,7 @@ public sealed class TextMesh : Component
     public bool bold;
 
     /// <summary>Which point of the text block sits at the object's position.</summary>
-    public TextMeshAnchor anchor = TextMeshAnchor.MiddleCenter;
+    public TextAnchor anchor = TextAnchor.MiddleCenter;
 
     /// <summary>Colour of the outline drawn round the letters, which keeps them readable over any scene.</summary>
     public Color outlineColor = new(0f, 0f, 0f, 0.6f);

@@ -23,14 +23,7 @@ public class DataManager : Component
 
     protected override void Awake()
     {
-        if (registered.Value.IsAlive())
-        {
-            DestroyImmediate(this);
-            return;
-        }
-        registered.Value = this;
-        DontDestroyOnLoad(gameObject);
-        GetDatas();
+        if (Singletons.ClaimForRun(registered, this)) GetDatas();
     }
 
     public void GetDatas()

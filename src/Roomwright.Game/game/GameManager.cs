@@ -24,14 +24,7 @@ public class GameManager : Component
 
     protected override void Awake()
     {
-        if (registered.Value.IsAlive())
-        {
-            DestroyImmediate(this);
-            return;
-        }
-        registered.Value = this;
-        DontDestroyOnLoad(gameObject);
-        GetDependencies();
+        if (Singletons.ClaimForRun(registered, this)) GetDependencies();
     }
 
     // Copies removed in Awake never start, so this runs once per run.

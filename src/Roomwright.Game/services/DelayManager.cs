@@ -18,13 +18,7 @@ public class DelayManager : Component
 
     protected override void Awake()
     {
-        if (registered.Value.IsAlive())
-        {
-            DestroyImmediate(this);
-            return;
-        }
-        registered.Value = this;
-        DontDestroyOnLoad(gameObject);
+        Singletons.ClaimForRun(registered, this);
     }
 
     protected override void Update()

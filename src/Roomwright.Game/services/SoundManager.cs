@@ -15,14 +15,7 @@ public class SoundManager : Component
 
     protected override void Awake()
     {
-        if (instance.IsAlive())
-        {
-            DestroyImmediate(this);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-        Construct();
+        if (Singletons.ClaimForRun(current, this)) Construct();
     }
 
     /// <summary>Makes one player per sound and applies the sound setting.</summary>
