@@ -1,0 +1,29 @@
+using Roomwright.Engine.Platform;
+
+namespace Roomwright.Benchmarks;
+
+/// <summary>Cost of one save of the preference file (every payment saves the money at once).</summary>
+internal sealed class PreferencesBench : IBench
+{
+    public void Run(BenchContext report)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-bench-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var store = new FilePreferenceStore(Path.Combine(folder, DataFolder.PreferencesFileName));
+            foreach (var key in new[] { "level", "sound", "vibration", "Spa_0", "Boutique_1", "tutorial-sample" }) store.SetInt(key, 1);
+            int money = 0;
+            double micros = BenchContext.MedianMicros(() =>
+            {
+                store.SetInt("money", money += 100);
+                store.Save();
+            }, 20, report.Quick ? 200 : 1000);
+            report.Figure("prefs.save", micros, "µs");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
