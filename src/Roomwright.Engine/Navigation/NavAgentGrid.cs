@@ -45,10 +45,12 @@ internal sealed class NavAgentGrid
             maxZ = MathF.Max(maxZ, p.Z);
         }
         if (minX > maxX) minX = maxX = minZ = maxZ = 0f;
-        Layout(minX, minZ, (double)maxX - minX, (double)maxZ - minZ, Math.Max(MinCells, n * CellsPerAgent));
+        int maxCells = Math.Max(MinCells, n * CellsPerAgent);
+        Layout(minX, minZ, (double)maxX - minX, (double)maxZ - minZ, maxCells);
 
         int cells = width * depth;
-        if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
+        // Sized for the most cells this crowd may get, so a crowd that spreads out allocates nothing.
+        if (cellStart.Length < cells + 1) cellStart = new int[maxCells + 1];
         if (entries.Length < n) entries = new NavAgentEntry[Math.Max(n, entries.Length * 2)];
         var start = cellStart.AsSpan(0, cells + 1);
         start.Clear();
