@@ -2,7 +2,8 @@ namespace Roomwright.Engine.Core;
 
 /// <summary>
 /// The components that receive one kind of per-frame callback. Adds made while the list is being
-/// walked are not visited until the next walk; removals leave a hole that is closed afterwards.
+/// walked are not visited until the next walk; removals leave a hole that the next walk closes
+/// first, so destroying many components costs one pass instead of one per component.
 /// </summary>
 internal sealed class BehaviourList(BehaviourKind kind)
 {
@@ -17,7 +18,11 @@ internal sealed class BehaviourList(BehaviourKind kind)
     {
         ref int slot = ref SlotOf(c);
         if (slot >= 0) return;
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            if (holes > 0 && walking == 0) Compact();
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        }
         slot = count;
         items[count++] = c;
     }
@@ -29,23 +34,19 @@ internal sealed class BehaviourList(BehaviourKind kind)
         items[slot] = null;
         slot = -1;
         holes++;
-        if (walking == 0) Compact();
     }
 
     /// <summary>Number of entries a walk started now would visit.</summary>
     public int BeginWalk()
     {
+        if (walking == 0 && holes > 0) Compact();
         walking++;
         return count;
     }
 
     public Component? At(int i) => items[i];
 
-    public void EndWalk()
-    {
-        walking--;
-        if (walking == 0 && holes > 0) Compact();
-    }
+    public void EndWalk() => walking--;
 
     private void Compact()
     {

@@ -30,7 +30,10 @@ public sealed class World
     private readonly BehaviourList fixedUpdates = new(BehaviourKind.FixedUpdate);
     private readonly BehaviourList lateUpdates = new(BehaviourKind.LateUpdate);
     private List<Component> pendingStarts = new(), startsSwap = new();
+    // Removed roots leave a null hole, closed at the next look at the roots: destroying many roots
+    // stays linear, and the others keep their order.
     private readonly List<GameObject> roots = new();
+    private int rootHoles;
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject obj, float due)> delayedDestroys = new();
     private readonly List<GameObject> deferredActivation = new();
@@ -120,7 +123,7 @@ public sealed class World
     internal CoroutineRunner Coroutines { get; }
 
     /// <summary>The objects at the top of the scene tree.</summary>
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyList<GameObject> RootObjects => CompactRoots();
 
     internal bool ActivationSuspended => activationHold > 0;
 
@@ -256,6 +259,8 @@ public sealed class World
     internal void AddRoot(GameObject go)
     {
         if (go.rootSlot >= 0 || go.isTemplate) return;
+        // Keeps the holes of a scene that spawns and destroys roots without ever being looked at from piling up.
+        if (rootHoles > 64 && rootHoles * 2 > roots.Count) CompactRoots();
         go.rootSlot = roots.Count;
         roots.Add(go);
     }
@@ -264,9 +269,25 @@ public sealed class World
     {
         int slot = go.rootSlot;
         if (slot < 0) return;
-        roots.RemoveAt(slot);
-        for (int i = slot; i < roots.Count; i++) roots[i].rootSlot = i;
+        roots[slot] = null!;
+        rootHoles++;
         go.rootSlot = -1;
+    }
+
+    private List<GameObject> CompactRoots()
+    {
+        if (rootHoles == 0) return roots;
+        int kept = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var go = roots[i];
+            if (go is null) continue;
+            go.rootSlot = kept;
+            roots[kept++] = go;
+        }
+        roots.RemoveRange(kept, roots.Count - kept);
+        rootHoles = 0;
+        return roots;
     }
 
     internal void OnObjectCreated(GameObject go)
@@ -391,7 +412,7 @@ public sealed class World
     internal void ClearScene()
     {
         var doomed = new List<GameObject>();
-        foreach (var go in roots)
+        foreach (var go in CompactRoots())
             if (!go.survivesReload) doomed.Add(go);
         foreach (var go in doomed) DestroyNow(go);
         destroyQueue.RemoveAll(o => o.IsDestroyed);
@@ -402,14 +423,14 @@ public sealed class World
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var go in roots) list.AddRange(go.GetComponentsInChildren<T>(includeInactive));
+        foreach (var go in CompactRoots()) list.AddRange(go.GetComponentsInChildren<T>(includeInactive));
         return list.ToArray();
     }
 
     /// <summary>The first live component of type <typeparamref name="T"/> in the scene, or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in roots)
+        foreach (var go in CompactRoots())
         {
             var c = go.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;

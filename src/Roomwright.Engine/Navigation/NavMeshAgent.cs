@@ -206,31 +206,30 @@ public sealed class NavMeshAgent : Component
         float brake = 0f;
         float desiredSpeed = desired.Length();
         var dir = desiredSpeed > 1e-6f ? desired / desiredSpeed : Vector2.Zero;
-        int cx = grid.Cell(p.X), cz = grid.Cell(p.Y);
-        for (int bz = cz - 1; bz <= cz + 1; bz++)
-            for (int bx = cx - 1; bx <= cx + 1; bx++)
-                foreach (ref readonly var other in grid.InBucket(grid.Hash(bx, bz)))
-                {
-                    if (other.priority > avoidancePriority || other.slot == slot) continue;
-                    var d = new Vector2(other.x - p.X, other.z - p.Y);
-                    float range = NavAgentGrid.Range(radius, other.radius);
-                    float dist2 = d.LengthSquared();
-                    if (dist2 >= range * range) continue;
-                    // Cells can share a bucket; count each agent only from its own cell.
-                    if (grid.Cell(other.x) != bx || grid.Cell(other.z) != bz) continue;
-                    float dist = MathF.Sqrt(dist2);
-                    var n = dist > 1e-5f ? d / dist : new Vector2(slot < other.slot ? 1f : -1f, 0f);
-                    float share = other.priority == avoidancePriority ? 0.5f : 1f;
-                    float contact = radius + other.radius;
-                    if (dist < contact) push -= n * ((contact - dist) * share * 0.5f);
-                    float ahead = Vector2.Dot(n, dir);
-                    if (ahead <= 0f) continue;
-                    float closeness = Math.Clamp((range - dist) / (range - contact), 0f, 1f) * ahead * share;
-                    var perpendicular = new Vector2(-dir.Y, dir.X);
-                    if (Vector2.Dot(perpendicular, n) > 0f) perpendicular = -perpendicular;
-                    side += perpendicular * closeness;
-                    brake = MathF.Max(brake, closeness * 0.6f);
-                }
+        float reach = grid.Reach(radius);
+        int first = grid.Column(p.X - reach), last = grid.Column(p.X + reach);
+        int lastRow = grid.Row(p.Y + reach);
+        for (int row = grid.Row(p.Y - reach); row <= lastRow; row++)
+            foreach (ref readonly var other in grid.InRow(row, first, last))
+            {
+                if (other.priority > avoidancePriority || other.slot == slot) continue;
+                var d = new Vector2(other.x - p.X, other.z - p.Y);
+                float range = NavAgentGrid.Range(radius, other.radius);
+                float dist2 = d.LengthSquared();
+                if (dist2 >= range * range) continue;
+                float dist = MathF.Sqrt(dist2);
+                var n = dist > 1e-5f ? d / dist : new Vector2(slot < other.slot ? 1f : -1f, 0f);
+                float share = other.priority == avoidancePriority ? 0.5f : 1f;
+                float contact = radius + other.radius;
+                if (dist < contact) push -= n * ((contact - dist) * share * 0.5f);
+                float ahead = Vector2.Dot(n, dir);
+                if (ahead <= 0f) continue;
+                float closeness = Math.Clamp((range - dist) / (range - contact), 0f, 1f) * ahead * share;
+                var perpendicular = new Vector2(-dir.Y, dir.X);
+                if (Vector2.Dot(perpendicular, n) > 0f) perpendicular = -perpendicular;
+                side += perpendicular * closeness;
+                brake = MathF.Max(brake, closeness * 0.6f);
+            }
         if (desiredSpeed > 0f) desired = desired * (1f - brake) + side * desiredSpeed;
         return push;
     }

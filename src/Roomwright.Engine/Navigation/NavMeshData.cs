@@ -79,9 +79,14 @@ internal sealed class NavMeshData
         int best = -1;
         float bestD2 = reach * reach;
         for (int z = Math.Max(0, cz - span); z <= Math.Min(depth - 1, cz + span); z++)
+        {
+            // Neighbouring cells mostly belong to one rectangle: each run of them is looked at once.
+            int previous = -1;
             for (int x = Math.Max(0, cx - span); x <= Math.Min(width - 1, cx + span); x++)
             {
                 int r = cellRect[z * width + x];
+                if (r == previous) continue;
+                previous = r;
                 if (r < 0 || r == exclude || r == best || !Admits(r, areaMask)) continue;
                 var q = ClosestPoint(r, p);
                 float dx = q.X - p.X, dz = q.Z - p.Z, d2 = dx * dx + dz * dz;
@@ -90,6 +95,7 @@ internal sealed class NavMeshData
                 best = r;
                 point = q;
             }
+        }
         return best;
     }
 }

@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal int queryMark;
     internal int pairCount;
     internal GridPlacement placement;
+    // The collider's index in each cell of its placement, in the block order of GridPlacement.IndexOf.
+    internal int[] cellSlots = [];
     internal SpatialGrid? grid;
 
     /// <summary>Centre of the shape in the object's local space.</summary>

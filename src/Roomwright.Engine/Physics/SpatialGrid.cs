@@ -6,7 +6,8 @@ namespace Roomwright.Engine.Physics;
 /// The broad phase: a sparse uniform grid of cubic cells over the colliders' world bounds. A
 /// collider is listed in every cell its bounds touch; one that would cover more than
 /// <see cref="MaxCellsPerCollider"/> cells (a huge ground plane) is kept in a short list that every
-/// query tests instead. Cells are kept once created, so steady motion allocates nothing.
+/// query tests instead. Cells are kept once created, so steady motion allocates nothing. Each
+/// collider knows its index in every cell it is listed in, so leaving a crowded cell costs no search.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -51,12 +52,17 @@ internal sealed class SpatialGrid
             oversized.Add(c);
             return;
         }
+        int block = next.CellCount;
+        // Room for a small collider straddling the corner of eight cells from the start.
+        if (c.cellSlots.Length < block) c.cellSlots = new int[Math.Max(block, 8)];
+        int k = 0;
         for (int x = next.MinX; x <= next.MaxX; x++)
             for (int y = next.MinY; y <= next.MaxY; y++)
                 for (int z = next.MinZ; z <= next.MaxZ; z++)
                 {
                     long key = Key(x, y, z);
                     if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Collider>(4);
+                    c.cellSlots[k++] = cell.Count;
                     cell.Add(c);
                 }
         GrowBounds(next);
@@ -68,10 +74,18 @@ internal sealed class SpatialGrid
         if (p.State == GridState.Oversized) SwapRemove(oversized, c);
         else if (p.State == GridState.Cells)
         {
+            int k = 0;
             for (int x = p.MinX; x <= p.MaxX; x++)
                 for (int y = p.MinY; y <= p.MaxY; y++)
                     for (int z = p.MinZ; z <= p.MaxZ; z++)
-                        SwapRemove(cells[Key(x, y, z)], c);
+                    {
+                        var cell = cells[Key(x, y, z)];
+                        int i = c.cellSlots[k++], last = cell.Count - 1;
+                        var moved = cell[last];
+                        cell[i] = moved;
+                        cell.RemoveAt(last);
+                        if (moved != c) moved.cellSlots[moved.placement.IndexOf(x, y, z)] = i;
+                    }
         }
         p.State = GridState.None;
     }

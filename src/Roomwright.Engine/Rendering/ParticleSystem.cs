@@ -8,8 +8,9 @@ namespace Roomwright.Engine.Rendering;
 /// A particle effect simulated in the engine on scaled time, in its per-frame update; the host
 /// draws <see cref="particles"/> as camera-facing billboards. The object's scale scales the whole
 /// effect (shape, speeds, gravity and sizes), so a pool can play one effect at several sizes.
-/// Particles live in a buffer of <see cref="ParticleMainModule.maxParticles"/>: simulating
-/// allocates nothing. Randomness comes from the world's seeded source.
+/// Particles live in a buffer of <see cref="ParticleMainModule.maxParticles"/>, which an idle system
+/// gives back to the world's pool: simulating allocates nothing, and neither do fresh copies of an
+/// effect once a few have played. Randomness comes from the world's seeded source.
 /// <para>A system is in the drawing lists while enabled; disabling it clears its particles.</para>
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -110,12 +111,17 @@ public sealed class ParticleSystem : Component
         emitting = false;
         stopPending = false;
         count = 0;
+        ReleaseBuffer();
     }
 
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (count == 0 && !playing && !stopPending) return;
+        if (count == 0 && !playing && !stopPending)
+        {
+            ReleaseBuffer();
+            return;
+        }
         float dt = world.Time.deltaTime;
         var frame = FrameSpace.Of(this);
         Age(dt, in frame);
@@ -230,13 +236,24 @@ public sealed class ParticleSystem : Component
         p.position = frame.local ? Vector3.Transform(p.simulationPosition, frame.localToWorld) : p.simulationPosition;
     }
 
-    // Grows or shrinks only when maxParticles changed, never in steady state.
+    // Takes a buffer when the system starts emitting, or another when maxParticles changed; never in steady state.
     private void EnsureCapacity()
     {
         int max = Math.Max(0, main.maxParticles);
         if (buffer.Length == max) return;
-        Array.Resize(ref buffer, max);
+        var pool = world.Rendering.ParticleBuffers;
+        var next = pool.Rent(max);
         count = Math.Min(count, max);
+        Array.Copy(buffer, next, count);
+        pool.Return(buffer);
+        buffer = next;
+    }
+
+    private void ReleaseBuffer()
+    {
+        if (buffer.Length == 0) return;
+        world.Rendering.ParticleBuffers.Return(buffer);
+        buffer = [];
     }
 
     /// <summary>The object's placement in the frame being simulated.</summary>

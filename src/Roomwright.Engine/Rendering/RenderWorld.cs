@@ -14,6 +14,8 @@ public sealed class RenderWorld
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly List<TextMesh> texts = new();
 
+    internal ParticleBufferPool ParticleBuffers { get; } = new();
+
     /// <summary>The logical screen size in pixels (the phone layout the game is made for).</summary>
     public int ScreenWidth { get; set; } = 1080;
 

@@ -24,6 +24,7 @@ public class GamePanel : Panel
     private int currentPeople;
     private Tween tween;
     private Tween peopleTween;
+    private CounterText? moneyCounter, peopleCounter;
 
     /// <summary>The current money of the run.</summary>
     public int inGameCurrency => GameManager.instance.money;
@@ -70,7 +71,7 @@ public class GamePanel : Panel
     }
 
     /// <summary>Counts the money label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
-    public void SetMoney(float to, float duration) => Count(coinPanelRect!, moneyText, ref tween, to, duration);
+    public void SetMoney(float to, float duration) => Count(coinPanelRect!, moneyCounter ??= new CounterText(moneyText), ref tween, to, duration);
 
     /// <summary>Changes the people counter by <paramref name="amount"/>; it is not clamped.</summary>
     public void AddPeople(int amount)
@@ -80,20 +81,18 @@ public class GamePanel : Panel
     }
 
     /// <summary>Counts the people label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
-    public void SetPeople(float to, float duration) => Count(peoplePanelRect!, peopleText, ref peopleTween, to, duration);
+    public void SetPeople(float to, float duration) => Count(peoplePanelRect!, peopleCounter ??= new CounterText(peopleText), ref peopleTween, to, duration);
 
     /// <summary>Reloads the scene, which rebuilds the same level with its start money.</summary>
     public void OnClickRestartButton() => GameManager.instance.RestartScene();
 
     // A count still running jumps to its end first, so every count starts from the number it promised.
-    private static void Count(RectTransform box, Text label, ref Tween running, float to, float duration)
+    private static void Count(RectTransform box, CounterText counter, ref Tween running, float to, float duration)
     {
         running.Complete();
         box.CompleteTweens(withCallbacks: false);
         box.TweenScale(1.2f, duration * 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
-        int from = int.Parse(label.text, System.Globalization.CultureInfo.InvariantCulture);
-        running = box.world.Tweens.Value(from, to, duration, v => label.text = ((int)v).ToString())
-            .OnComplete(() => label.text = ((int)to).ToString());
+        running = box.world.Tweens.Value(counter.Read(), to, duration, counter.show).OnComplete(counter.Target((int)to));
     }
 
     private static Text LabelOf(RectTransform box) => box.GetChild(0).GetChild(0).GetComponent<Text>()!;

@@ -45,14 +45,19 @@ public class TriggerTests
         Assert.InRange(mover.enteredAtX, -2.25f - 1e-3f, -2.15f);
     }
 
-    /// <summary>After every step, each collider's enters minus leaves equals the partners it overlaps, counted by testing every pair.</summary>
-    [Fact]
-    public void Open_contacts_match_testing_every_pair_while_bodies_move()
+    /// <summary>
+    /// After every step, each collider's enters minus leaves equals the partners it overlaps, counted
+    /// by testing every pair; the small spread crowds many colliders into each cell.
+    /// </summary>
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(3f)]
+    public void Open_contacts_match_testing_every_pair_while_bodies_move(float spread)
     {
         var world = new World();
         var rng = new Random(3);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
-        Vector3 Point() => new(R(-12, 12), R(-3, 3), R(-12, 12));
+        Vector3 Point() => new(R(-spread, spread), R(-3, 3), R(-spread, spread));
         var logs = new List<(Collider collider, TriggerLog log)>();
         for (int i = 0; i < 40; i++)
         {

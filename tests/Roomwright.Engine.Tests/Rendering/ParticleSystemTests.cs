@@ -355,4 +355,37 @@ public class ParticleSystemTests
         Assert.Equal(0, allocated);
         Assert.All(systems, ps => Assert.True(ps.particleCount > 20));
     }
+
+    /// <summary>Copies of one effect, played one after another as leaving visitors do, share the buffers of the idle ones.</summary>
+    [Fact]
+    public void Fresh_copies_of_an_effect_play_in_the_buffers_of_idle_ones()
+    {
+        var world = new World();
+        var template = Effect(world, ps =>
+        {
+            ps.main.duration = 0.2f;
+            ps.main.looping = false;
+            ps.main.startLifetime = 0.3f;
+            ps.main.maxParticles = 40;
+            ps.emission.SetBursts(new ParticleBurst(0f, 25));
+        });
+        var first = EngineObject.Instantiate(template.gameObject).GetComponent<ParticleSystem>()!;
+        first.Play();
+        world.RunFor(1f);
+
+        var copies = new[] { first, EngineObject.Instantiate(template.gameObject).GetComponent<ParticleSystem>()! };
+        for (int round = 0; round < 4; round++)
+        {
+            var ps = copies[round % 2];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ps.Play();
+            world.Step(1f / 60f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(25, ps.particleCount);
+            Assert.Equal(0, copies[(round + 1) % 2].particleCount);
+            Assert.All(ps.particles.ToArray(), p => Assert.InRange(p.remainingLifetime, 0.3f - 1f / 30f, 0.3f));
+            world.RunFor(1f);
+            Assert.Equal(0, ps.particleCount);
+        }
+    }
 }

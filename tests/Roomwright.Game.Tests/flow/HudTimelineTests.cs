@@ -42,6 +42,27 @@ public class HudTimelineTests
     }
 
     [Fact]
+    public void A_count_starts_from_a_money_text_written_elsewhere_and_shows_its_end_even_when_counted_to_before()
+    {
+        using var game = new GameFixture(level: n => GameFixture.LevelJson(n, start: 0, goal: 5000));
+        game.Hud.AddMoney(100);
+        game.Run(0.4f);
+        Assert.Equal("100", game.Hud.moneyText.text);
+
+        game.Hud.moneyText.text = "40";
+        game.Hud.SetMoney(100, 0.3f);
+        game.Run(0.1f);
+        Assert.InRange(int.Parse(game.Hud.moneyText.text), 41, 99);
+        game.Run(0.3f);
+        Assert.Equal("100", game.Hud.moneyText.text);
+
+        game.Hud.moneyText.text = "7";
+        game.Hud.SetMoney(100, 0f);
+        game.Run(0.05f);
+        Assert.Equal("100", game.Hud.moneyText.text);
+    }
+
+    [Fact]
     public void The_people_counter_follows_arrivals_and_departures_without_clamping()
     {
         using var game = new GameFixture();
