@@ -101,12 +101,11 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.orthographic = true;
-        camera.orthographicSize = 24f;
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 300f;
-        // Three-quarter view down onto the front of the building, whose cells stand in front of the origin.
+        // Three-quarter view down onto the front of the building, where the lobby runs; each level
+        // frames it on its own floor when it is built (LevelFraming).
         go.transform.rotation = Euler.ToQuaternion(new Vector3(40f, 35f, 0f));
-        go.transform.position = new Vector3(0f, 0f, 8f) - go.transform.forward * 100f;
     }
 
     private static void CreateLight()
