@@ -85,10 +85,11 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var label = template.AddComponent<TextMesh>(t =>
         {
             t.text = "+0";
-            t.characterSize = 1.6f;
+            t.characterSize = 2.4f;
             t.color = Palette.Money;
             t.bold = true;
-            t.outlineWidth = 0.08f;
+            t.outlineColor = Palette.MoneyEdge;
+            t.outlineWidth = 0.07f;
         });
         template.AddComponent<MoneyIndicator>().moneyText = label;
         // Pool objects wait hidden until a visitor places and shows one.
