@@ -199,9 +199,10 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         (settings.soundButton, settings.soundImg) = Toggle(group, "SoundButton", -0.5f * SIZE - 170f, SIZE, settings.OnPressSoundButton);
         (settings.vibrationButton, settings.vibrationImg) = Toggle(group, "VibrationButton", -0.5f * SIZE - 340f, SIZE, settings.OnPressVibrationButton);
         var gear = Ui.Rect("SettingsButton", group, Ui.Top, new Vector2(0f, -0.5f * SIZE), new Vector2(SIZE, SIZE));
-        Ui.Picture(gear, Ui.BUTTON, Palette.Button);
+        // A round button like its toggles and the restart button; the gear spins on the disc.
+        Ui.Picture(gear, "badge", Palette.Button);
         Ui.Press(gear, settings.OnPressSettingsButton);
-        var icon = Ui.Rect("Gear", gear, Ui.Center, Vector2.Zero, new Vector2(96f, 96f));
+        var icon = Ui.Rect("Gear", gear, Ui.Center, new Vector2(0f, 0.02f * SIZE), new Vector2(88f, 88f));
         Ui.Picture(icon, "gear", Palette.Light);
         settings.settingsButton = gear;
         settings.settingsIcon = icon;
