@@ -51,8 +51,8 @@ public static class PersonTemplate
             r.blobShadow = true;
         });
         var head = Shapes.Sphere(t, "Head", new Vector3(0f, 1.56f, 0f) * FIGURE, new Vector3(0.5f, 0.5f, 0.5f) * FIGURE, ScenePalette.Skin).transform;
-        Shapes.Sphere(head, "Eye L", new Vector3(-0.17f, 0.06f, 0.45f), new Vector3(0.14f, 0.18f, 0.1f), ScenePalette.Dark);
-        Shapes.Sphere(head, "Eye R", new Vector3(0.17f, 0.06f, 0.45f), new Vector3(0.14f, 0.18f, 0.1f), ScenePalette.Dark);
+        Shapes.Box(head, "Eye L", new Vector3(-0.17f, 0.06f, 0.45f), new Vector3(0.12f, 0.17f, 0.1f), ScenePalette.Dark);
+        Shapes.Box(head, "Eye R", new Vector3(0.17f, 0.06f, 0.45f), new Vector3(0.12f, 0.17f, 0.1f), ScenePalette.Dark);
         var legL = Leg(t, "Leg L", -0.15f);
         var legR = Leg(t, "Leg R", 0.15f);
         var portal = EffectFactory.Portal(t);
