@@ -188,8 +188,16 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
             var pivot = label.pivot;
             var rect = new Rect(-pivot.X * layout.Width, -pivot.Y * layout.Height, layout.Width, layout.Height);
             var alignment = label.anchor;
+            var outline = UiBatch.Premultiplied(label.outlineColor * new EngineColor(1f, 1f, 1f, label.color.a));
+            if (label.outlineWidth > 0f)
+            {
+                // The distance field holds only a thin outline; a copy of the letters dropped below
+                // in the outline colour thickens it where the eye reads it, as a raised edge.
+                var drop = Matrix3x2.CreateTranslation(screen.X, screen.Y - size * label.outlineWidth);
+                text.Draw(batch, layout, size, rect, drop, alignment, outline, outline, label.outlineWidth);
+            }
             text.Draw(batch, layout, size, rect, Matrix3x2.CreateTranslation(screen.X, screen.Y), alignment,
-                UiBatch.Premultiplied(label.color), UiBatch.Premultiplied(label.outlineColor * new EngineColor(1f, 1f, 1f, label.color.a)), label.outlineWidth);
+                UiBatch.Premultiplied(label.color), outline, label.outlineWidth);
         }
     }
 

@@ -36,7 +36,11 @@ public sealed class TextMesh : Component
     /// <summary>Colour of the outline drawn round the letters, which keeps them readable over any scene.</summary>
     public Color outlineColor = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>Width of the outline as a fraction of the line height; 0 draws none.</summary>
+    /// <summary>
+    /// Width of the outline as a fraction of the line height; 0 draws none. The host also drops a
+    /// copy of the letters this far below them in the outline colour, a raised edge that keeps
+    /// small labels readable.
+    /// </summary>
     public float outlineWidth;
 
     /// <summary>Height of one line in world units, the object's scale included.</summary>

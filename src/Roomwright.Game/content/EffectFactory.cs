@@ -12,17 +12,17 @@ public static class EffectFactory
     {
         var ps = Create(parent, "Room Completed");
         ps.main.duration = 1f;
-        ps.main.startLifetime = new FloatRange(0.9f, 1.4f);
-        ps.main.startSpeed = new FloatRange(0.6f, 1.3f);
-        ps.main.startSize = new FloatRange(0.05f, 0.1f);
-        ps.main.startColor = new ColorRange(ScenePalette.Marker, ScenePalette.Hex(0xFF5C8A));
-        ps.main.gravityModifier = 0.12f;
-        ps.emission.SetBursts(new ParticleBurst(0f, 60));
+        ps.main.startLifetime = new FloatRange(1.0f, 1.6f);
+        ps.main.startSpeed = new FloatRange(0.9f, 1.9f);
+        ps.main.startSize = new FloatRange(0.09f, 0.17f);
+        ps.main.startColor = new ColorRange(ScenePalette.Marker, ScenePalette.Hex(0xFF4F9A));
+        ps.main.gravityModifier = 0.3f;
+        ps.emission.SetBursts(new ParticleBurst(0f, 90));
         ps.shape.shapeType = ParticleShapeType.Hemisphere;
         ps.shape.radius = 0.15f;
         // Local Z is the hemisphere's pole: point it up.
         ps.transform.localRotation = Euler.ToQuaternion(new Vector3(-90f, 0f, 0f));
-        FadeAndShrink(ps, Color.white, 0.3f);
+        FadeAndShrink(ps, Color.white, 0.4f);
         return ps;
     }
 
@@ -31,35 +31,35 @@ public static class EffectFactory
     {
         var ps = Create(parent, "Visitor Arrival");
         ps.main.duration = 0.5f;
-        ps.main.startLifetime = new FloatRange(0.45f, 0.8f);
-        ps.main.startSpeed = new FloatRange(1.2f, 2.6f);
-        ps.main.startSize = new FloatRange(0.35f, 0.6f);
-        ps.main.startColor = new ColorRange(ScenePalette.White, ScenePalette.Hex(0xBDEBFF));
-        ps.emission.SetBursts(new ParticleBurst(0f, 14));
+        ps.main.startLifetime = new FloatRange(0.5f, 0.9f);
+        ps.main.startSpeed = new FloatRange(1.4f, 3.0f);
+        ps.main.startSize = new FloatRange(0.6f, 1.0f);
+        ps.main.startColor = new ColorRange(ScenePalette.White, ScenePalette.Hex(0xA8E4FF));
+        ps.emission.SetBursts(new ParticleBurst(0f, 18));
         ps.shape.shapeType = ParticleShapeType.Cone;
-        ps.shape.radius = 0.45f;
-        ps.shape.angle = 35f;
-        FadeAndShrink(ps, Color.white, 0.1f);
+        ps.shape.radius = 0.5f;
+        ps.shape.angle = 40f;
+        FadeAndShrink(ps, Color.white, 0.45f);
         return ps;
     }
 
-    /// <summary>A violet ring of sparks rising around the spot where a visitor vanishes.</summary>
+    /// <summary>A ring of bright sparks rising around the spot where a visitor vanishes, light enough to show over the violet portal.</summary>
     public static ParticleSystem Portal(Transform? parent)
     {
         var ps = Create(parent, "Portal");
         ps.main.duration = 1.2f;
         ps.main.startLifetime = new FloatRange(0.6f, 1.0f);
         ps.main.startSpeed = new FloatRange(0.1f, 0.4f);
-        ps.main.startSize = new FloatRange(0.14f, 0.28f);
-        ps.main.startColor = new ColorRange(ScenePalette.Hex(0xB388FF), ScenePalette.Hex(0xFF7EDB));
+        ps.main.startSize = new FloatRange(0.3f, 0.55f);
+        ps.main.startColor = new ColorRange(ScenePalette.White, ScenePalette.Hex(0xFFB8F2));
         // Negative gravity lifts the sparks like a column of light.
-        ps.main.gravityModifier = -0.25f;
+        ps.main.gravityModifier = -0.45f;
         ps.emission.rateOverTime = 60f;
         ps.emission.SetBursts(new ParticleBurst(0f, 24));
         // The burst and a second of the rate: every leaving visitor's portal takes a buffer this big.
         ps.main.maxParticles = 96;
         ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 0.6f;
+        ps.shape.radius = 0.7f;
         ps.shape.radiusThickness = 0f;
         FadeAndShrink(ps, ScenePalette.White, 0f);
         return ps;

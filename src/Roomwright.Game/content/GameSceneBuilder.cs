@@ -85,10 +85,11 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var label = template.AddComponent<TextMesh>(t =>
         {
             t.text = "+0";
-            t.characterSize = 1.6f;
+            t.characterSize = 2.4f;
             t.color = Palette.Money;
             t.bold = true;
-            t.outlineWidth = 0.08f;
+            t.outlineColor = Palette.MoneyEdge;
+            t.outlineWidth = 0.07f;
         });
         template.AddComponent<MoneyIndicator>().moneyText = label;
         // Pool objects wait hidden until a visitor places and shows one.
@@ -101,12 +102,11 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.orthographic = true;
-        camera.orthographicSize = 24f;
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 300f;
-        // Three-quarter view down onto the front of the building, whose cells stand in front of the origin.
+        // Three-quarter view down onto the front of the building, where the lobby runs; each level
+        // frames it on its own floor when it is built (LevelFraming).
         go.transform.rotation = Euler.ToQuaternion(new Vector3(40f, 35f, 0f));
-        go.transform.position = new Vector3(0f, 0f, 8f) - go.transform.forward * 100f;
     }
 
     private static void CreateLight()
@@ -199,9 +199,10 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         (settings.soundButton, settings.soundImg) = Toggle(group, "SoundButton", -0.5f * SIZE - 170f, SIZE, settings.OnPressSoundButton);
         (settings.vibrationButton, settings.vibrationImg) = Toggle(group, "VibrationButton", -0.5f * SIZE - 340f, SIZE, settings.OnPressVibrationButton);
         var gear = Ui.Rect("SettingsButton", group, Ui.Top, new Vector2(0f, -0.5f * SIZE), new Vector2(SIZE, SIZE));
-        Ui.Picture(gear, Ui.BUTTON, Palette.Button);
+        // A round button like its toggles and the restart button; the gear spins on the disc.
+        Ui.Picture(gear, "badge", Palette.Button);
         Ui.Press(gear, settings.OnPressSettingsButton);
-        var icon = Ui.Rect("Gear", gear, Ui.Center, Vector2.Zero, new Vector2(96f, 96f));
+        var icon = Ui.Rect("Gear", gear, Ui.Center, new Vector2(0f, 0.02f * SIZE), new Vector2(88f, 88f));
         Ui.Picture(icon, "gear", Palette.Light);
         settings.settingsButton = gear;
         settings.settingsIcon = icon;

@@ -14,6 +14,9 @@ public static class LevelBuilder
     /// <summary>Name of the rotate-preview marker.</summary>
     public const string ROTATE_PREVIEW = "RotatePreview";
 
+    private const float FLOOR_BOTTOM = -0.5f;
+    private const float WALL_TOP = 1.8f;
+
     /// <summary>
     /// Reads and validates level-1.json … level-<paramref name="levelCount"/>.json in
     /// <paramref name="folder"/>; the first bad file stops with its <see cref="LevelFileException"/>.
@@ -66,7 +69,25 @@ public static class LevelBuilder
             cells[i] = CellFactory.Create(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize), data.CellSize);
         }
         foreach (var placed in data.Rooms) PlaceRoom(cells[placed.Cell], placed);
+        root.AddComponent<LevelFraming>(f => (f.boundsMin, f.boundsMax) = FloorBounds(data));
         return root;
+    }
+
+    // The cells and the lobby, seen from above (x, z), from the underside of their slabs to the tops of the room walls.
+    private static (Vector3 min, Vector3 max) FloorBounds(LevelData data)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Cover(float column, float row, float columns, float rows)
+        {
+            // Cell (c, r) is centred on (c, r) × cellSize, so its area starts half a cell before.
+            var from = (new Vector2(column, row) - new Vector2(0.5f)) * data.CellSize;
+            min = Vector2.Min(min, from);
+            max = Vector2.Max(max, from + new Vector2(columns, rows) * data.CellSize);
+        }
+        foreach (var cell in data.Cells) Cover(cell.Column, cell.Row, 1f, 1f);
+        foreach (var area in data.Lobby) Cover(area.Column, area.Row, area.Columns, area.Rows);
+        return (new Vector3(min.X, FLOOR_BOTTOM, min.Y), new Vector3(max.X, WALL_TOP, max.Y));
     }
 
     // A room that the file places stands where a confirmed placement would put it (0.125 above the

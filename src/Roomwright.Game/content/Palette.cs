@@ -46,6 +46,9 @@ public static class Palette
     /// <summary>The floating money indicator.</summary>
     public static readonly Color Money = Color.FromBytes(255, 206, 46);
 
+    /// <summary>The money indicator's outline and raised edge, a deep amber that holds over light floors and dark rooms.</summary>
+    public static readonly Color MoneyEdge = Color.FromBytes(140, 72, 0);
+
     /// <summary>Headline size (start screen level, end titles).</summary>
     public const int Headline = 120;
 

@@ -13,6 +13,9 @@ public static class PersonTemplate
     /// <summary>The resource path of the visitor template.</summary>
     public const string PATH = "person";
 
+    // The figure's size against the rooms: big enough to read on the largest level.
+    private const float FIGURE = 1.3f;
+
     /// <summary>The physics layer of the visitor's room detector.</summary>
     public const string LAYER = "Visitor";
 
@@ -39,17 +42,17 @@ public static class PersonTemplate
         var bodyMaterial = new Material("visitor", ScenePalette.Visitor);
         bodyMaterial.SetColor("_BASE_COLOR", ScenePalette.Visitor);
         var body = new GameObject("Body", t);
-        body.transform.localPosition = new Vector3(0f, 0.88f, 0f);
-        body.transform.localScale = new Vector3(0.62f, 0.42f, 0.52f);
+        body.transform.localPosition = new Vector3(0f, 0.88f, 0f) * FIGURE;
+        body.transform.localScale = new Vector3(0.62f, 0.42f, 0.52f) * FIGURE;
         body.AddComponent<MeshRenderer>(r =>
         {
             r.mesh = Mesh.Capsule;
             r.material = bodyMaterial;
             r.blobShadow = true;
         });
-        var head = Shapes.Sphere(t, "Head", new Vector3(0f, 1.56f, 0f), new Vector3(0.5f, 0.5f, 0.5f), ScenePalette.Skin).transform;
-        Shapes.Sphere(head, "Eye L", new Vector3(-0.17f, 0.06f, 0.45f), new Vector3(0.14f, 0.18f, 0.1f), ScenePalette.Dark);
-        Shapes.Sphere(head, "Eye R", new Vector3(0.17f, 0.06f, 0.45f), new Vector3(0.14f, 0.18f, 0.1f), ScenePalette.Dark);
+        var head = Shapes.Sphere(t, "Head", new Vector3(0f, 1.56f, 0f) * FIGURE, new Vector3(0.5f, 0.5f, 0.5f) * FIGURE, ScenePalette.Skin).transform;
+        Shapes.Box(head, "Eye L", new Vector3(-0.17f, 0.06f, 0.45f), new Vector3(0.12f, 0.17f, 0.1f), ScenePalette.Dark);
+        Shapes.Box(head, "Eye R", new Vector3(0.17f, 0.06f, 0.45f), new Vector3(0.12f, 0.17f, 0.1f), ScenePalette.Dark);
         var legL = Leg(t, "Leg L", -0.15f);
         var legR = Leg(t, "Leg R", 0.15f);
         var portal = EffectFactory.Portal(t);
@@ -68,6 +71,7 @@ public static class PersonTemplate
         {
             w.bobbed = [body.transform, head];
             w.legs = [legL, legR];
+            w.bobHeight *= FIGURE;
         });
         root.AddComponent<Rigidbody>();
         root.AddComponent<SphereCollider>(c =>
@@ -83,8 +87,8 @@ public static class PersonTemplate
 
     private static Transform Leg(Transform parent, string name, float x)
     {
-        var hip = Shapes.Group(parent, name, new Vector3(x, 0.46f, 0f));
-        Shapes.Box(hip, "Leg", new Vector3(0f, -0.2f, 0f), new Vector3(0.17f, 0.42f, 0.2f), ScenePalette.Dark);
+        var hip = Shapes.Group(parent, name, new Vector3(x, 0.46f, 0f) * FIGURE);
+        Shapes.Box(hip, "Leg", new Vector3(0f, -0.2f, 0f) * FIGURE, new Vector3(0.17f, 0.42f, 0.2f) * FIGURE, ScenePalette.Dark);
         return hip;
     }
 }

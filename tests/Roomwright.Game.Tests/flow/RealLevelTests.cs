@@ -10,9 +10,10 @@ public class RealLevelTests
     {
         var store = new MemoryPreferenceStore();
         var world = GameSetup.Create(new GameOptions { Preferences = store, Seed = 7 });
-        world.RunFor(10f);
+        world.Step(1 / 60f);
         Assert.Equal("level-1", LevelManager.instance!.level!.name);
         Assert.Equal(300, store.Saved["money"]);
+        world.RunFor(10f);
         var hud = UIManager.instance!.gamePanel!;
         int arrived = int.Parse(hud.peopleText.text);
         Assert.True(arrived > 0);
@@ -29,5 +30,36 @@ public class RealLevelTests
         world.RunFor(1f);
         Assert.True(hud.isActiveAndEnabled);
         Assert.Equal(world.FindObjectsOfType<Person>().Length.ToString(), hud.peopleText.text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void The_camera_frames_the_whole_floor_between_the_hud_and_the_bottom_buttons(int level)
+    {
+        var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Level = level });
+        world.Step(1 / 60f);
+        var camera = Roomwright.Engine.Rendering.Camera.main!;
+        float top = camera.pixelHeight * (1f - LevelFraming.TOP_RESERVE), bottom = camera.pixelHeight * LevelFraming.BOTTOM_RESERVE;
+        var floors = world.FindObjectsOfType<Roomwright.Engine.Physics.BoxCollider>()
+            .Where(c => c.GetComponent<Grid>() is not null || c.name == "Lobby")
+            .ToList();
+        float lowest = float.MaxValue, highest = float.MinValue, left = float.MaxValue, right = float.MinValue;
+        foreach (var floor in floors)
+        {
+            var centre = floor.transform.TransformPoint(floor.center);
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var offset = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f) * floor.size;
+                var screen = camera.WorldToScreenPoint(centre + offset);
+                (lowest, highest) = (MathF.Min(lowest, screen.Y), MathF.Max(highest, screen.Y));
+                (left, right) = (MathF.Min(left, screen.X), MathF.Max(right, screen.X));
+            }
+        }
+        Assert.InRange(left, 0f, 80f);
+        Assert.InRange(right, camera.pixelWidth - 80f, camera.pixelWidth);
+        Assert.InRange(lowest, bottom, top);
+        Assert.InRange(highest, bottom, top);
     }
 }

@@ -85,7 +85,11 @@ internal sealed class IconAtlas : IDisposable
                 canvas.Target(at * Supersample, cell.Size * Supersample);
                 canvas.Offset = Vector2.Zero;
                 canvas.Paint();
+                // A shape that reaches past its cell must not paint into the neighbouring sprite.
+                int x = (int)at.X * Supersample, y = (int)at.Y * Supersample, size = cell.Size * Supersample;
+                Raylib.BeginScissorMode(x, y, size, size);
                 cell.Paint(canvas);
+                Raylib.EndScissorMode();
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -7,7 +7,7 @@ namespace Roomwright.Desktop.Rendering.Icons;
 /// <summary>
 /// Every sprite the host paints, by name. Round action buttons ("restart", the sound and
 /// vibration toggles, the zoom buttons) are whole badges: a disc in the image's colour with a
-/// white symbol on it. Plain symbols ("gear", "lock") take the image's colour; pictures ("coin",
+/// white symbol on it; "badge" is the bare disc, for a button that turns its own symbol. Plain symbols ("gear", "lock") take the image's colour; pictures ("coin",
 /// "person", "hand", the room pictures) keep their own colours. "panel", "button" and "pill" are
 /// rounded boxes that stretch to any size without stretching their corners.
 /// </summary>
@@ -52,6 +52,7 @@ internal static class IconCatalog
             new("button", IconShape.Button, IconCell, c => LippedBox(c, Lip), null),
             new("pill", IconShape.Pill, IconCell, c => c.RoundBox(Slices.Margin, Slices.Margin, 1f - 2f * Slices.Margin, 1f - 2f * Slices.Margin, Slices.SourceRadius, White), null),
             new("circle", IconShape.Picture, IconCell, c => c.Circle(0.5f, 0.5f, 0.48f, White), null),
+            new("badge", IconShape.Picture, IconCell, Badge, null),
             new("coin", IconShape.Picture, IconCell, null, Coin),
             new("person", IconShape.Picture, IconCell, null, PersonFigure),
             new("hand", IconShape.Picture, IconCell, null, Hand),
