@@ -62,10 +62,10 @@ internal sealed class MeshLibrary : IDisposable
     private static Entry CreatePrimitive(PrimitiveType kind) => kind switch
     {
         PrimitiveType.Cube => Generated(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f)),
-        PrimitiveType.Sphere => Generated(Raylib.GenMeshSphere(0.5f, 12, 18), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f), round: true),
+        PrimitiveType.Sphere => Generated(Raylib.GenMeshSphere(0.5f, 8, 12), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f), round: true),
         // raylib's cylinder stands on the origin; the engine's is centred on it.
-        PrimitiveType.Cylinder => Generated(Raylib.GenMeshCylinder(0.5f, 2f, 24), Matrix4x4.CreateTranslation(0f, -1f, 0f), Vector3.Zero, new Vector3(0.5f, 1f, 0.5f), round: true),
-        PrimitiveType.Capsule => Upload(CapsuleGeometry.Create()) with { Round = true },
+        PrimitiveType.Cylinder => Generated(Raylib.GenMeshCylinder(0.5f, 2f, 16), Matrix4x4.CreateTranslation(0f, -1f, 0f), Vector3.Zero, new Vector3(0.5f, 1f, 0.5f), round: true),
+        PrimitiveType.Capsule => Upload(CapsuleGeometry.Create(16, 4)) with { Round = true },
         PrimitiveType.Plane => Generated(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity, Vector3.Zero, new Vector3(5f, 0f, 5f)),
         // raylib's plane faces +Y; the engine's quad faces −Z.
         PrimitiveType.Quad => Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f), Vector3.Zero, new Vector3(0.5f, 0.5f, 0f)),
