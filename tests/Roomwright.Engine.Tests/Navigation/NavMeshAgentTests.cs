@@ -48,12 +48,7 @@ public class NavMeshAgentTests
     public void On_a_partial_path_the_remaining_distance_falls_to_zero_at_the_reachable_end()
     {
         var world = new World();
-        Floor(-5, -3, 5, 3);
-        Wall(1.9f, -1.1f, 4.1f, -0.9f);
-        Wall(1.9f, 0.9f, 4.1f, 1.1f);
-        Wall(1.9f, -1.1f, 2.1f, 1.1f);
-        Wall(3.9f, -1.1f, 4.1f, 1.1f);
-        Surface();
+        FloorWithClosedRoom();
         var agent = Agent(new Vector3(-3, 0, 0));
 
         agent.SetDestination(new Vector3(3, 0, 0));

@@ -37,13 +37,7 @@ public class NavMeshQueryTests
     public void A_walled_off_target_gives_a_partial_path_to_the_nearest_reachable_point()
     {
         var world = new World();
-        Floor(-5, -3, 5, 3);
-        // A closed box room around (3, 0): its inside is a separate island of floor.
-        Wall(1.9f, -1.1f, 4.1f, -0.9f);
-        Wall(1.9f, 0.9f, 4.1f, 1.1f);
-        Wall(1.9f, -1.1f, 2.1f, 1.1f);
-        Wall(3.9f, -1.1f, 4.1f, 1.1f);
-        Surface();
+        FloorWithClosedRoom();
         var path = new NavMeshPath();
 
         Assert.True(NavMesh.CalculatePath(new Vector3(-3, 0, 0), new Vector3(3, 0, 0), NavMesh.AllAreas, path));

@@ -38,6 +38,17 @@ internal static class NavTestScene
         return Surface();
     }
 
+    /// <summary>A floor with a closed box room around (3, 0): its inside is an island no path reaches.</summary>
+    public static NavMeshSurface FloorWithClosedRoom()
+    {
+        Floor(-5, -3, 5, 3);
+        Wall(1.9f, -1.1f, 4.1f, -0.9f);
+        Wall(1.9f, 0.9f, 4.1f, 1.1f);
+        Wall(1.9f, -1.1f, 2.1f, 1.1f);
+        Wall(3.9f, -1.1f, 4.1f, 1.1f);
+        return Surface();
+    }
+
     public static NavMeshSurface Surface(float agentRadius = 0.3f)
     {
         var surface = new GameObject("surface").AddComponent<NavMeshSurface>(s =>
