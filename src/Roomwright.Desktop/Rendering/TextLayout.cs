@@ -10,14 +10,16 @@ internal sealed class TextLayout
     public const float LineSpacing = 1.08f;
 
     private (int start, int length, float width)[] lines = new (int, int, float)[2];
-    private string? text;
+    // A copy of the characters laid out: a label may rewrite its own buffer in place.
+    private char[] text = new char[16];
+    private int length;
     private float size = float.NaN, wrapWidth = float.NaN;
 
     /// <summary>The frame this layout was last drawn in; layouts of labels that stop drawing are dropped.</summary>
     public long LastDrawn { get; set; }
 
     /// <summary>The text laid out.</summary>
-    public string Text => text ?? "";
+    public ReadOnlySpan<char> Text => text.AsSpan(0, length);
 
     /// <summary>Number of lines.</summary>
     public int LineCount { get; private set; }
@@ -36,10 +38,12 @@ internal sealed class TextLayout
     /// <paramref name="wrap"/> is positive, at the last space that keeps a line inside it (a word
     /// longer than the line stays whole). Does nothing when nothing changed.
     /// </summary>
-    public void Update(string value, float glyphSize, float wrap, TextRenderer metrics)
+    public void Update(ReadOnlySpan<char> value, float glyphSize, float wrap, TextRenderer metrics)
     {
-        if (ReferenceEquals(value, text) && glyphSize == size && wrap == wrapWidth) return;
-        text = value;
+        if (glyphSize == size && wrap == wrapWidth && value.SequenceEqual(Text)) return;
+        if (value.Length > text.Length) text = new char[Math.Max(value.Length, text.Length * 2)];
+        value.CopyTo(text);
+        length = value.Length;
         size = glyphSize;
         wrapWidth = wrap;
         LineCount = 0;
@@ -53,7 +57,7 @@ internal sealed class TextLayout
         }
     }
 
-    private void BreakParagraph(string value, int start, int end, float glyphSize, float wrap, TextRenderer metrics)
+    private void BreakParagraph(ReadOnlySpan<char> value, int start, int end, float glyphSize, float wrap, TextRenderer metrics)
     {
         while (true)
         {

@@ -91,7 +91,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         var font = fonts.Font;
         float scale = size / font.BaseSize;
         var texture = font.Texture;
-        string text = layout.Text;
+        var text = layout.Text;
         for (int l = 0; l < layout.LineCount; l++)
         {
             var (start, length, width) = layout.Line(l);

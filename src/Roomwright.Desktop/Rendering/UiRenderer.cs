@@ -56,7 +56,7 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
             case Text label:
                 var layout = LayoutOf(label);
                 var rect = info.rect;
-                layout.Update(label.text, label.fontSize, rect.width, text);
+                layout.Update(label.characters, label.fontSize, rect.width, text);
                 text.Draw(batch, layout, label.fontSize, rect, info.matrix, label.alignment, UiBatch.Premultiplied(info.color));
                 break;
         }

@@ -28,7 +28,7 @@ public class EndPanel : Panel
     {
         unlockIcon!.sprite = unlockSprite;
         unlockText!.text = unlockString;
-        sliderText!.text = unlockPrice.ToString();
+        sliderText!.SetNumber(unlockPrice);
         unlockObj!.SetActive(true);
     }
 
@@ -72,13 +72,13 @@ public class EndPanel : Panel
         caption.transform.localScale = Vector3.Zero;
         slider.transform.localScale = Vector3.Zero;
         var lockColor = lockImage.color;
-        int cost = int.Parse(counter.text, System.Globalization.CultureInfo.InvariantCulture);
+        int cost = int.Parse(counter.characters, provider: System.Globalization.CultureInfo.InvariantCulture);
         world.Tweens.Sequence()
             .AppendInterval(0.5f)
             .Append(card.TweenScale(1f, 0.5f).SetEase(Ease.OutQuart))
             .Append(slider.transform.TweenScale(1f, 1f).SetEase(Ease.OutQuart))
             .Append(slider.TweenValue(1f, 1f).SetEase(Ease.OutSine))
-            .Join(world.Tweens.Value(cost, 0f, 1f, v => counter.text = ((int)v).ToString()).SetEase(Ease.OutSine))
+            .Join(world.Tweens.Value(cost, 0f, 1f, v => counter.SetNumber((int)v)).SetEase(Ease.OutSine))
             .Append(slider.transform.PunchScale(new Vector3(0.1f), 0.5f, 10, 1f))
             .Join(lockIcon.PunchRotation(new Vector3(0f, 0f, 10f), 0.5f, 10, 1f))
             .Append(lockIcon.TweenScale(3f, 1f).SetEase(Ease.OutQuart))

@@ -42,17 +42,17 @@ public class GamePanel : Panel
     {
         restartButton.onClick.AddListener(OnClickRestartButton);
         currentPeople = 0;
-        peopleText.text = "0";
+        peopleText.SetNumber(0);
     }
 
     /// <summary>Shows the level's goal money.</summary>
-    public void SetGoalMoneyText(int goal) => goalMoneyText!.text = goal.ToString();
+    public void SetGoalMoneyText(int goal) => goalMoneyText!.SetNumber(goal);
 
     /// <summary>Shows the saved money without animation and takes it as the run's money.</summary>
     public void UpdateMoneyText()
     {
         GameManager.instance.UpdateMoney();
-        moneyText.text = DataManager.instance.money.ToString();
+        moneyText.SetNumber(DataManager.instance.money);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TarvikTemplate;
 
 namespace Roomwright.Game.Tests.flow;
@@ -39,6 +40,45 @@ public class HudTimelineTests
         Assert.Equal("200", game.Hud.moneyText.text);
         Assert.Equal(1f, box.localScale.X, 3);
         Assert.Equal(200, game.Store.Saved["money"]);
+    }
+
+    [Theory]
+    [InlineData(0, 1_234_567)]
+    [InlineData(250, -40)]
+    public void Each_frame_of_a_count_shows_the_decimal_of_the_counted_value_truncated(int from, int to)
+    {
+        using var game = new GameFixture(level: n => GameFixture.LevelJson(n, start: from, goal: 5_000_000));
+        var label = game.Hud.moneyText;
+        Assert.Equal(from.ToString(CultureInfo.InvariantCulture), label.text);
+        game.Hud.SetMoney(to, 0.3f);
+        // The same count written the plain way, as a string per step.
+        string expected = "";
+        game.World.Tweens.Value(from, to, 0.3f, v => expected = ((int)v).ToString(CultureInfo.InvariantCulture));
+        for (int frame = 0; frame < 20; frame++)
+        {
+            game.World.Step(GameFixture.FRAME);
+            Assert.Equal(expected, label.text);
+        }
+        Assert.Equal(to.ToString(CultureInfo.InvariantCulture), label.text);
+    }
+
+    [Fact]
+    public void Counting_money_and_people_allocates_nothing_once_warm()
+    {
+        using var game = new GameFixture(level: n => GameFixture.LevelJson(n, start: 0, goal: 5_000_000));
+        void Count(int money)
+        {
+            game.Hud.SetMoney(money, 0.3f);
+            game.Hud.AddPeople(1);
+            game.Run(0.1f);
+            game.Hud.SetMoney(money / 2, 0.3f);
+            game.Run(0.4f);
+        }
+        Count(1000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Count(2_345_678);
+        Count(-5000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
