@@ -38,7 +38,9 @@ public class Person : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
-        anim = GetComponent<Animator>();
+        anim = GetComponent<Animator>()!;
+        // The flag exists from the start, so the visitor's first update does not grow the animator.
+        anim.SetBool(WALKING, false);
         agent = GetComponent<NavMeshAgent>()!;
         agent.avoidancePriority = Rng.Range(1, 100);
         boringTimer = Rng.Range(20f, 30f);
