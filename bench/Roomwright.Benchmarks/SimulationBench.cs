@@ -14,10 +14,18 @@ namespace Roomwright.Benchmarks;
 /// (a wander that crosses the exit captures them) are replaced between frames, outside the
 /// measurement, so every measured frame runs with the full crowd. The level's goal is lifted out
 /// of reach, so the level keeps running and visitors keep paying.</para>
+/// <para>The bytes are those of the steady state: frames in which nothing new enters the game, once
+/// the crowd of 1,000 has settled. Pools grow while a crowd ramps up: the grown crowd walks into the
+/// rooms over some seconds and leaves in a wave 20–30 s after it came (each leaving visitor's portal
+/// holds a particle buffer), and its replacements come and go in waves too; a minute of settling lets
+/// every pool reach the size it keeps. The frames in which the game makes objects (the entrance's
+/// visitor every 3 s) are reported on their own; the bench's replacements, made between frames, are
+/// not set apart, so a visitor's first frame must allocate nothing either.</para>
 /// </summary>
 internal sealed class SimulationBench : IBench
 {
     private const float FRAME = 1f / 60f;
+    private const int SETTLE_FRAMES = 3600;
     private const float LOBBY_FRONT = -11f, LOBBY_BACK = -5f, LOBBY_HALF_WIDTH = 19f;
 
     /// <summary>
@@ -88,16 +96,31 @@ internal sealed class SimulationBench : IBench
             GC.Collect();
             GC.WaitForPendingFinalizers();
             double ms = 0;
-            long bytes = 0;
-            for (int i = 0; i < frames; i++)
-            {
-                var (frameMs, frameBytes) = Frame(world, crowd, count);
-                ms += frameMs;
-                bytes += frameBytes;
-            }
+            for (int i = 0; i < frames; i++) ms += Frame(world, crowd, count).ms;
             report.Figure($"sim.visitors.{count}", ms / frames, "ms");
-            if (count == 1000) report.Figure("sim.alloc.1000", (double)bytes / frames, "B");
+            if (count == 1000) SteadyBytes(world, crowd, count, report);
         }
+    }
+
+    /// <summary>The bytes per frame of a settled crowd: frames in which nothing new enters, and apart those in which the game made objects.</summary>
+    private void SteadyBytes(World world, List<Person> crowd, int count, BenchContext report)
+    {
+        for (int i = 0; i < SETTLE_FRAMES; i++) Frame(world, crowd, count);
+        int frames = report.Quick ? 600 : 1800, quiet = 0;
+        long quietBytes = 0, enteringBytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            var (_, bytes, entered) = Frame(world, crowd, count);
+            if (entered)
+            {
+                enteringBytes += bytes;
+                continue;
+            }
+            quietBytes += bytes;
+            quiet++;
+        }
+        report.Figure($"sim.alloc.{count}", (double)quietBytes / quiet, "B");
+        report.Figure($"sim.alloc.{count}.entering", (double)enteringBytes / Math.Max(1, frames - quiet), "B");
     }
 
     /// <summary>The game on its largest level with a room in each free front cell, after its first frame.</summary>
@@ -128,16 +151,21 @@ internal sealed class SimulationBench : IBench
         return best + 1;
     }
 
-    /// <summary>One frame with the crowd kept at <paramref name="count"/>; the milliseconds and bytes of the frame alone.</summary>
-    private (double ms, long bytes) Frame(World world, List<Person> crowd, int count)
+    /// <summary>
+    /// One frame with the crowd kept at <paramref name="count"/>; the milliseconds and bytes of the
+    /// frame alone, and whether the game made objects in it.
+    /// </summary>
+    private (double ms, long bytes, bool entered) Frame(World world, List<Person> crowd, int count)
     {
         crowd.RemoveAll(p => !p.IsAlive());
         TopUp(crowd, count);
+        long made = world.ObjectsCreated;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         world.Step(FRAME);
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        return (ms, GC.GetAllocatedBytesForCurrentThread() - before);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (ms, bytes, world.ObjectsCreated != made);
     }
 
     private void TopUp(List<Person> crowd, int count)

@@ -33,6 +33,7 @@ public sealed class GameObject : EngineObject
         this.world = world;
         this.name = name;
         isTemplate = template;
+        if (!template) world.objectsCreated++;
         transform = rect ? new RectTransform() : new Transform();
         transform.Attach(this);
         components.Add(transform);

@@ -40,6 +40,7 @@ public sealed class World
     private int activationHold;
     private double accumulator;
     private long transformStamp;
+    internal long objectsCreated;
 
     /// <summary>Creates a world and makes it current.</summary>
     public World(WorldOptions? options = null)
@@ -124,6 +125,9 @@ public sealed class World
 
     /// <summary>The objects at the top of the scene tree.</summary>
     public IReadOnlyList<GameObject> RootObjects => CompactRoots();
+
+    /// <summary>Scene objects created or cloned in this world so far, templates aside; it only grows, so a change tells that something new entered.</summary>
+    public long ObjectsCreated => objectsCreated;
 
     internal bool ActivationSuspended => activationHold > 0;
 

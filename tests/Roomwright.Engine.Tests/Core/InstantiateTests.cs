@@ -31,6 +31,18 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void Objects_made_and_cloned_count_as_created_and_templates_do_not()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("room");
+        _ = new GameObject("door", template.transform);
+        Assert.Equal(0, world.ObjectsCreated);
+        EngineObject.Instantiate(template);
+        _ = new GameObject("lamp");
+        Assert.Equal(3, world.ObjectsCreated);
+    }
+
+    [Fact]
     public void Clone_repoints_inside_references_and_keeps_outside_ones()
     {
         var world = new World();
