@@ -7,9 +7,16 @@ namespace Roomwright.Engine.Core;
 /// </summary>
 internal sealed class BehaviourList(BehaviourKind kind)
 {
-    private Component?[] items = new Component?[64];
+    // Wrapped in a struct so that storing an entry needs no array-covariance check.
+    private struct Entry
+    {
+        public Component? component;
+    }
+
+    private Entry[] items = new Entry[64];
     private int count;
     private int holes;
+    private int firstHole = int.MaxValue;
     private int walking;
 
     public int Count => count - holes;
@@ -24,14 +31,15 @@ internal sealed class BehaviourList(BehaviourKind kind)
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         }
         slot = count;
-        items[count++] = c;
+        items[count++].component = c;
     }
 
     public void Remove(Component c)
     {
         ref int slot = ref SlotOf(c);
         if (slot < 0) return;
-        items[slot] = null;
+        items[slot].component = null;
+        firstHole = Math.Min(firstHole, slot);
         slot = -1;
         holes++;
     }
@@ -44,24 +52,26 @@ internal sealed class BehaviourList(BehaviourKind kind)
         return count;
     }
 
-    public Component? At(int i) => items[i];
+    public Component? At(int i) => items[i].component;
 
     public void EndWalk() => walking--;
 
     private void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < count; r++)
+        // Everything before the first hole stays where it is.
+        int w = firstHole;
+        for (int r = firstHole; r < count; r++)
         {
-            var c = items[r];
+            var c = items[r].component;
             if (c is null) continue;
-            items[w] = c;
+            items[w].component = c;
             SlotOf(c) = w;
             w++;
         }
         Array.Clear(items, w, count - w);
         count = w;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 
     private ref int SlotOf(Component c)

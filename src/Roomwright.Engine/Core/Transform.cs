@@ -18,6 +18,9 @@ public class Transform : Component
     /// <summary>The world's change counter at this transform's last local change (or re-parenting); the physics queries compare it to skip colliders that have not moved.</summary>
     internal long changeStamp;
 
+    /// <summary>The world's change counter at this transform's last re-parenting; a collider looks for its body again only after one up its chain.</summary>
+    internal long parentStamp;
+
     /// <summary>Position relative to the parent (for UI rectangles: derived from the anchors and the anchored position).</summary>
     public virtual Vector3 localPosition
     {
@@ -189,10 +192,14 @@ public class Transform : Component
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         Touch();
+        parentStamp = changeStamp;
         go.RefreshHierarchy();
     }
 
-    private void Touch() => changeStamp = gameObject.world.NextTransformStamp();
+    // Kept here so that moving a transform does not have to visit its object first.
+    private World? owningWorld;
+
+    private void Touch() => changeStamp = (owningWorld ??= gameObject.world).NextTransformStamp();
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
@@ -279,5 +286,6 @@ public class Transform : Component
         child.parentTransform = this;
         children.Add(child);
         child.Touch();
+        child.parentStamp = child.changeStamp;
     }
 }

@@ -1,10 +1,13 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace Roomwright.Engine.Navigation;
 
 /// <summary>
 /// A grid of the agents for avoidance, snapshotted once per frame: dense square cells over the
-/// agents' extent, filled by a counting sort into reused arrays of compact entries (so a neighbour
-/// test never touches the other agent's object). The cells of one row lie next to each other, so
-/// the agents near a point come as one run of entries per row.
+/// agents' extent, filled by a counting sort into reused arrays, one per value (so a neighbour
+/// test never touches the other agent's object, and eight of them are tested at once). The cells
+/// of one row lie next to each other, so the agents near a point come as one run per row.
 /// </summary>
 internal sealed class NavAgentGrid
 {
@@ -13,7 +16,12 @@ internal sealed class NavAgentGrid
     // A crowd gets a few cells per agent; a sparse one spread far gets coarser cells instead of a huge grid.
     private const int MinCells = 4096, CellsPerAgent = 8;
 
-    private NavAgentEntry[] entries = new NavAgentEntry[64];
+    // The agents in cell order, as their neighbours see them this frame.
+    internal float[] x = new float[64], z = new float[64], radius = new float[64];
+    internal int[] priority = new int[64], slot = new int[64];
+
+    private static readonly Vector256<int> Lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+
     private int[] cellStart = new int[2];
     private int width = 1, depth = 1;
     private float originX, originZ, inverseSize = 1f;
@@ -26,7 +34,7 @@ internal sealed class NavAgentGrid
     /// How far around it an agent of radius <paramref name="radius"/> looks: its range to the widest
     /// agent, and a hair more so that rounding at the edges never drops a neighbour.
     /// </summary>
-    public float Reach(float radius) => Range(radius, widest) * 1.01f;
+    private float Reach(float radius) => Range(radius, widest) * 1.01f;
 
     public void Build(List<NavMeshAgent> agents)
     {
@@ -51,22 +59,33 @@ internal sealed class NavAgentGrid
         int cells = width * depth;
         // Sized for the most cells this crowd may get, so a crowd that spreads out allocates nothing.
         if (cellStart.Length < cells + 1) cellStart = new int[maxCells + 1];
-        if (entries.Length < n) entries = new NavAgentEntry[Math.Max(n, entries.Length * 2)];
+        if (x.Length < n + Vector256<int>.Count) Grow(Math.Max(n, x.Length * 2));
         var start = cellStart.AsSpan(0, cells + 1);
         start.Clear();
         foreach (var a in agents) start[CellOf(a.position.X, a.position.Z)]++;
         for (int c = 1; c < cells; c++) start[c] += start[c - 1];
         // Each cell's count has become its end; filling backwards moves it to its beginning.
         foreach (var a in agents)
-            entries[--start[CellOf(a.position.X, a.position.Z)]] = new NavAgentEntry
-            {
-                x = a.position.X,
-                z = a.position.Z,
-                radius = a.radius,
-                priority = a.avoidancePriority,
-                slot = a.slot,
-            };
+        {
+            int i = --start[CellOf(a.position.X, a.position.Z)];
+            x[i] = a.position.X;
+            z[i] = a.position.Z;
+            radius[i] = a.radius;
+            priority[i] = a.avoidancePriority;
+            slot[i] = a.slot;
+        }
         start[cells] = n;
+    }
+
+    private void Grow(int size)
+    {
+        // Padded by a vector's width, so the last load of a run never reaches past the end.
+        size += Vector256<int>.Count;
+        x = new float[size];
+        z = new float[size];
+        radius = new float[size];
+        priority = new int[size];
+        slot = new int[size];
     }
 
     private void Layout(float x, float z, double spanX, double spanZ, int maxCells)
@@ -82,18 +101,126 @@ internal sealed class NavAgentGrid
 
     private static long Cells(double span, double size) => (long)Math.Min(span / size, int.MaxValue) + 1;
 
-    /// <summary>The column of the cells holding <paramref name="x"/>, clamped to the grid.</summary>
-    public int Column(float x) => Math.Clamp((int)MathF.Floor((x - originX) * inverseSize), 0, width - 1);
+    private int Column(float x) => Math.Clamp((int)MathF.Floor((x - originX) * inverseSize), 0, width - 1);
 
-    /// <summary>The row of the cells holding <paramref name="z"/>, clamped to the grid.</summary>
-    public int Row(float z) => Math.Clamp((int)MathF.Floor((z - originZ) * inverseSize), 0, depth - 1);
+    private int Row(float z) => Math.Clamp((int)MathF.Floor((z - originZ) * inverseSize), 0, depth - 1);
 
     private int CellOf(float x, float z) => Row(z) * width + Column(x);
 
-    /// <summary>The agents in the cells of row <paramref name="row"/> from column <paramref name="first"/> to <paramref name="last"/>.</summary>
-    public ReadOnlySpan<NavAgentEntry> InRow(int row, int first, int last)
+    /// <summary>
+    /// The agents within range of the agent at <paramref name="p"/> (radius
+    /// <paramref name="ownRadius"/>, priority <paramref name="ownPriority"/>, slot
+    /// <paramref name="self"/>) that it gives way to (priority number not above its own), nearest
+    /// first: at most <paramref name="near"/>'s length of them, as indices into the arrays of this
+    /// grid. A crowd is steered by its nearest few, so a dense one costs no more per agent than a
+    /// loose one: rows are searched from the agent's own outwards, and once enough neighbours are
+    /// found, only as far as the farthest of them.
+    /// </summary>
+    /// <returns>The number of indices written.</returns>
+    public int Nearest(Vector2 p, float ownRadius, int ownPriority, int self, Span<int> near, Span<float> nearD2)
     {
-        int from = cellStart[row * width + first], to = cellStart[row * width + last + 1];
-        return entries.AsSpan(from, to - from);
+        var query = new Query(p, ownRadius, ownPriority, self, Reach(ownRadius), near, nearD2);
+        int centre = Row(p.Y);
+        int up = centre, down = centre - 1;
+        bool upward = true, downward = down >= 0;
+        while (upward || downward)
+        {
+            if (upward) upward = Scan(up++, ref query) && up < depth;
+            if (downward) downward = Scan(down--, ref query) && down >= 0;
+        }
+        return query.count;
+    }
+
+    /// <summary>Offers the agents of row <paramref name="row"/> that may be near; false when the row lies beyond the search.</summary>
+    private bool Scan(int row, ref Query query)
+    {
+        float size = 1f / inverseSize;
+        float bottom = originZ + row * size;
+        float gap = MathF.Max(0f, MathF.Max(bottom - query.p.Y, query.p.Y - (bottom + size)));
+        float limit2 = query.Limit2;
+        if (gap * gap >= limit2) return false;
+        float halfWidth = MathF.Sqrt(limit2 - gap * gap);
+        int i = cellStart[row * width + Column(query.p.X - halfWidth)];
+        int to = cellStart[row * width + Column(query.p.X + halfWidth) + 1];
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ScanWide(i, to, ref query);
+            return true;
+        }
+        for (; i < to; i++)
+        {
+            if (priority[i] > query.priority || slot[i] == query.self) continue;
+            float dx = x[i] - query.p.X, dz = z[i] - query.p.Y, d2 = dx * dx + dz * dz, range = Range(query.radius, radius[i]);
+            if (d2 < range * range) query.Offer(i, d2);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Tests the entries from <paramref name="i"/> to <paramref name="to"/> eight at a time. The
+    /// arrays are padded, so the last eight may reach past the run; the lanes beyond it are masked.
+    /// </summary>
+    private void ScanWide(int i, int to, ref Query query)
+    {
+        var px = Vector256.Create(query.p.X);
+        var pz = Vector256.Create(query.p.Y);
+        var own = Vector256.Create(query.radius);
+        var ownPriorities = Vector256.Create(query.priority);
+        var selves = Vector256.Create(query.self);
+        var end = Vector256.Create(to);
+        for (; i < to; i += 8)
+        {
+            var dx = Vector256.LoadUnsafe(ref x[0], (nuint)i) - px;
+            var dz = Vector256.LoadUnsafe(ref z[0], (nuint)i) - pz;
+            var d2 = dx * dx + dz * dz;
+            var range = (own + Vector256.LoadUnsafe(ref radius[0], (nuint)i)) * 1.5f + Vector256.Create(0.25f);
+            // Farther than the farthest kept neighbour of a full set cannot get in either.
+            var limit2 = Vector256.Min(range * range, Vector256.Create(query.Limit2));
+            var others = Vector256.LoadUnsafe(ref priority[0], (nuint)i);
+            var mates = Vector256.LoadUnsafe(ref slot[0], (nuint)i);
+            var admitted = Vector256.LessThan(Vector256.Create(i) + Lanes, end)
+                & Vector256.LessThanOrEqual(others, ownPriorities) & ~Vector256.Equals(mates, selves);
+            uint bits = (Vector256.LessThan(d2, limit2).AsInt32() & admitted).ExtractMostSignificantBits();
+            while (bits != 0)
+            {
+                int lane = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                query.Offer(i + lane, d2.GetElement(lane));
+            }
+        }
+    }
+
+    /// <summary>One agent's search: who asks, and the nearest entries offered so far, sorted by distance, at most as many as the buffers hold.</summary>
+    private ref struct Query(Vector2 p, float radius, int priority, int self, float reach, Span<int> index, Span<float> d2)
+    {
+        public readonly Vector2 p = p;
+        public readonly float radius = radius;
+        public readonly int priority = priority, self = self;
+        private readonly float reach2 = reach * reach;
+        private readonly Span<int> index = index;
+        private readonly Span<float> d2 = d2;
+        public int count;
+
+        /// <summary>The squared distance within which an entry can still get in.</summary>
+        public readonly float Limit2 => count < index.Length ? reach2 : MathF.Min(reach2, d2[count - 1]);
+
+        public void Offer(int i, float distance2)
+        {
+            int at = count;
+            if (at == index.Length)
+            {
+                if (distance2 >= d2[at - 1]) return;
+                at--;
+            }
+            else count++;
+            // Insertion into a handful of entries: shift the farther ones out of the way.
+            for (; at > 0 && d2[at - 1] > distance2; at--)
+            {
+                index[at] = index[at - 1];
+                d2[at] = d2[at - 1];
+            }
+            index[at] = i;
+            d2[at] = distance2;
+        }
     }
 }

@@ -34,6 +34,9 @@ public sealed class NavMeshAgent : Component
     /// <summary>The areas this agent plans over and walks on (bit i = area i).</summary>
     public int areaMask = NavMesh.AllAreas;
 
+    // The neighbours an agent steers by; more in reach are ignored.
+    private const int MaxNeighbours = 6;
+
     internal int slot = -1;
     internal Vector3 position;
     private readonly NavMeshPath path = new();
@@ -197,39 +200,39 @@ public sealed class NavMeshAgent : Component
     /// <summary>
     /// Gives way to the more important agents nearby (and halfway to equally important ones): steers
     /// aside from those ahead, slows down behind them, and returns the push out of any overlap.
+    /// Only the nearest few count, as for a person in a crowd.
     /// </summary>
     private Vector2 Avoid(NavAgentGrid grid, ref Vector2 desired)
     {
         var p = NavGeometry.Flat(position);
+        Span<int> near = stackalloc int[MaxNeighbours];
+        Span<float> nearD2 = stackalloc float[MaxNeighbours];
+        int count = grid.Nearest(p, radius, avoidancePriority, slot, near, nearD2);
         var push = Vector2.Zero;
         var side = Vector2.Zero;
         float brake = 0f;
         float desiredSpeed = desired.Length();
         var dir = desiredSpeed > 1e-6f ? desired / desiredSpeed : Vector2.Zero;
-        float reach = grid.Reach(radius);
-        int first = grid.Column(p.X - reach), last = grid.Column(p.X + reach);
-        int lastRow = grid.Row(p.Y + reach);
-        for (int row = grid.Row(p.Y - reach); row <= lastRow; row++)
-            foreach (ref readonly var other in grid.InRow(row, first, last))
-            {
-                if (other.priority > avoidancePriority || other.slot == slot) continue;
-                var d = new Vector2(other.x - p.X, other.z - p.Y);
-                float range = NavAgentGrid.Range(radius, other.radius);
-                float dist2 = d.LengthSquared();
-                if (dist2 >= range * range) continue;
-                float dist = MathF.Sqrt(dist2);
-                var n = dist > 1e-5f ? d / dist : new Vector2(slot < other.slot ? 1f : -1f, 0f);
-                float share = other.priority == avoidancePriority ? 0.5f : 1f;
-                float contact = radius + other.radius;
-                if (dist < contact) push -= n * ((contact - dist) * share * 0.5f);
-                float ahead = Vector2.Dot(n, dir);
-                if (ahead <= 0f) continue;
-                float closeness = Math.Clamp((range - dist) / (range - contact), 0f, 1f) * ahead * share;
-                var perpendicular = new Vector2(-dir.Y, dir.X);
-                if (Vector2.Dot(perpendicular, n) > 0f) perpendicular = -perpendicular;
-                side += perpendicular * closeness;
-                brake = MathF.Max(brake, closeness * 0.6f);
-            }
+        for (int k = 0; k < count; k++)
+        {
+            int i = near[k];
+            float otherRadius = grid.radius[i];
+            int otherPriority = grid.priority[i];
+            var d = new Vector2(grid.x[i] - p.X, grid.z[i] - p.Y);
+            float range = NavAgentGrid.Range(radius, otherRadius);
+            float dist = MathF.Sqrt(nearD2[k]);
+            var n = dist > 1e-5f ? d / dist : new Vector2(slot < grid.slot[i] ? 1f : -1f, 0f);
+            float share = otherPriority == avoidancePriority ? 0.5f : 1f;
+            float contact = radius + otherRadius;
+            if (dist < contact) push -= n * ((contact - dist) * share * 0.5f);
+            float ahead = Vector2.Dot(n, dir);
+            if (ahead <= 0f) continue;
+            float closeness = Math.Clamp((range - dist) / (range - contact), 0f, 1f) * ahead * share;
+            var perpendicular = new Vector2(-dir.Y, dir.X);
+            if (Vector2.Dot(perpendicular, n) > 0f) perpendicular = -perpendicular;
+            side += perpendicular * closeness;
+            brake = MathF.Max(brake, closeness * 0.6f);
+        }
         if (desiredSpeed > 0f) desired = desired * (1f - brake) + side * desiredSpeed;
         return push;
     }

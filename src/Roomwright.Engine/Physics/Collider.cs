@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal Aabb bounds;
     internal Rigidbody? body;
     internal bool shapeDirty;
+    // Set when a body above may have come or gone since the collider last looked for it.
+    internal bool bodyDirty;
     internal int queryMark;
     internal int pairCount;
     internal GridPlacement placement;

@@ -208,20 +208,34 @@ public sealed class PhysicsWorld
 
     internal void MarkShapesDirty() => shapesDirty = true;
 
-    internal void MarkBodiesDirty() => bodiesDirty = true;
+    /// <summary>A body below <paramref name="root"/> came or went: the colliders there look for their body again at the next sync.</summary>
+    internal void MarkBodiesDirty(Transform root)
+    {
+        MarkBodiesBelow(root);
+        bodiesDirty = true;
+    }
+
+    private static void MarkBodiesBelow(Transform t)
+    {
+        foreach (var comp in t.gameObject.components)
+            if (comp is Collider c) c.bodyDirty = true;
+        foreach (var child in t.children) MarkBodiesBelow(child);
+    }
 
     /// <summary>Brings every collider whose transform chain, size or body may have changed up to date.</summary>
     private void Sync()
     {
         long stamp = world.TransformStamp;
         if (stamp == syncedStamp && !shapesDirty && !bodiesDirty) return;
-        bool rebody = bodiesDirty;
         foreach (var c in colliders)
         {
-            if (c.shapeDirty || ChainStamp(c.transform) > syncedStamp) Refresh(c);
-            else if (rebody)
+            var (moved, reparented) = ChainStamps(c.transform);
+            // The body changes only with a body on the way up or with the tree above the collider.
+            bool findBody = c.bodyDirty || reparented > syncedStamp;
+            if (c.shapeDirty || moved > syncedStamp) Refresh(c, findBody);
+            else if (findBody)
             {
-                c.body = FindBody(c);
+                Rebody(c);
                 Place(c);
             }
         }
@@ -229,14 +243,19 @@ public sealed class PhysicsWorld
         shapesDirty = bodiesDirty = false;
     }
 
-    private static long ChainStamp(Transform? t)
+    /// <summary>The newest change and the newest re-parenting along the chain from <paramref name="t"/> to its root.</summary>
+    private static (long moved, long reparented) ChainStamps(Transform? t)
     {
-        long newest = 0;
-        for (; t is not null; t = t.parent) newest = Math.Max(newest, t.changeStamp);
-        return newest;
+        long moved = 0, reparented = 0;
+        for (; t is not null; t = t.parent)
+        {
+            moved = Math.Max(moved, t.changeStamp);
+            reparented = Math.Max(reparented, t.parentStamp);
+        }
+        return (moved, reparented);
     }
 
-    private void Refresh(Collider c)
+    private void Refresh(Collider c, bool findBody = true)
     {
         // One walk up the chain gives the world centre, rotation and lossy scale together.
         var center = c.center;
@@ -252,9 +271,15 @@ public sealed class PhysicsWorld
         }
         c.shape = c.BuildShape(center, rotation, scale);
         c.bounds = c.shape.Bounds();
-        c.body = FindBody(c);
+        if (findBody) Rebody(c);
         c.shapeDirty = false;
         Place(c);
+    }
+
+    private static void Rebody(Collider c)
+    {
+        c.body = FindBody(c);
+        c.bodyDirty = false;
     }
 
     /// <summary>Lists the collider in the grid of its kind (with or without a body) where its bounds are.</summary>

@@ -15,8 +15,8 @@ public sealed class Rigidbody : Component
     public bool useGravity;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => world.Physics.MarkBodiesDirty();
+    protected override void OnEnable() => world.Physics.MarkBodiesDirty(transform);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => world.Physics.MarkBodiesDirty();
+    protected override void OnDisable() => world.Physics.MarkBodiesDirty(transform);
 }

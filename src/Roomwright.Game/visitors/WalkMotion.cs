@@ -48,7 +48,9 @@ public class WalkMotion : Component
         float s = MathF.Sin(phase);
         var lift = new Vector3(0f, MathF.Abs(s) * bobHeight * blend, 0f);
         for (int i = 0; i < bobbed.Length; i++) bobbed[i].localPosition = rest[i] + lift;
-        float angle = s * swing * blend * (MathF.PI / 180f);
-        for (int i = 0; i < legs.Length; i++) legs[i].localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, i % 2 == 0 ? angle : -angle);
+        var forwards = Quaternion.CreateFromAxisAngle(Vector3.UnitX, s * swing * blend * (MathF.PI / 180f));
+        // The same swing the other way round: one rotation serves both legs.
+        var back = Quaternion.Conjugate(forwards);
+        for (int i = 0; i < legs.Length; i++) legs[i].localRotation = i % 2 == 0 ? forwards : back;
     }
 }

@@ -174,6 +174,28 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void In_a_ring_of_neighbours_the_one_that_overlaps_still_pushes()
+    {
+        var world = new World();
+        Floor(-6, -3, 6, 3);
+        Surface();
+        var pushed = Agent(Vector3.Zero);
+        // More neighbours in range than an agent steers by; only the overlapping one touches it.
+        Agent(new Vector3(0, 0, 0.2f), priority: 10);
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = i * MathF.Tau / 10;
+            Agent(new Vector3(1.05f * MathF.Cos(angle), 0, 1.05f * MathF.Sin(angle)), priority: 10);
+        }
+
+        world.Step(1f / 60f);
+
+        var moved = pushed.transform.position;
+        Assert.True(moved.Z < -0.1f, $"pushed only to {moved}");
+        Assert.Equal(0f, moved.X, 3);
+    }
+
+    [Fact]
     public void Many_agents_walking_through_each_other_stay_on_the_surface_and_arrive()
     {
         var world = new World(new WorldOptions { Seed = 7 });

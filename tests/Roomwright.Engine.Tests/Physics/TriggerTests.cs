@@ -113,6 +113,37 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_that_comes_above_a_collider_later_makes_it_pair_and_going_away_ends_the_contact()
+    {
+        var world = new World();
+        var room = Shapes.Box("Room", Vector3.Zero, new Vector3(4, 4, 4)).Log();
+        var detector = Detector(Vector3.Zero);
+        var visitor = new GameObject("Visitor");
+        world.StepFixed();
+        Assert.Empty(room.events);
+
+        // Moved under an object that has a body: the tree above changed.
+        visitor.AddComponent<Rigidbody>();
+        detector.transform.SetParent(visitor.transform, false);
+        world.StepFixed();
+        Assert.Equal(["enter:Detector"], room.events);
+
+        // The body goes away while nothing moves.
+        visitor.GetComponent<Rigidbody>()!.enabled = false;
+        world.StepFixed();
+        Assert.Equal(["enter:Detector", "exit:Detector"], room.events);
+
+        // A body added to a grandparent of a collider that stands still.
+        var building = new GameObject("Building");
+        visitor.transform.SetParent(building.transform, false);
+        world.StepFixed();
+        building.AddComponent<Rigidbody>();
+        world.StepFixed();
+        Assert.Equal(["enter:Detector", "exit:Detector", "enter:Detector"], room.events);
+        Assert.Same(building.GetComponent<Rigidbody>(), detector.attachedRigidbody);
+    }
+
+    [Fact]
     public void Only_pairs_with_a_trigger_and_a_body_report()
     {
         var world = new World();
