@@ -252,7 +252,7 @@ public sealed class NavMeshAgent : Component
         // Neither slide gets far: the path runs along the edge of the eroded surface and the step
         // left it by a hair. Step onto the neighbouring rectangle nearest the wanted spot instead
         // of creeping along the edge.
-        int r = data.NearestAround(to, step + data.cellSize * 1.5f, areaMask, data.RectAt(from.X, from.Z), out var onSurface);
+        int r = data.NearestNeighbour(to, step + data.cellSize * 1.5f, areaMask, data.RectAt(from.X, from.Z), out var onSurface);
         if (r >= 0 && TryStand(data, ref onSurface)) return onSurface;
         if (xOk) return alongX;
         return zOk ? alongZ : from;

@@ -66,35 +66,28 @@ internal sealed class NavMeshData
     }
 
     /// <summary>
-    /// The admitted rectangle other than <paramref name="exclude"/> whose nearest point lies closest
-    /// to (x, z), among the cells within <paramref name="reach"/>; -1 when none. Looks only at the
-    /// cells around the point, so it is cheap enough for every blocked step.
+    /// The admitted rectangle whose nearest point lies closest to (x, z) within
+    /// <paramref name="reach"/>, among the neighbours of rectangle <paramref name="from"/> (those a
+    /// portal joins it to), or among all rectangles when <paramref name="from"/> is -1; -1 when none.
+    /// A handful of neighbours, so it is cheap enough for every blocked step.
     /// </summary>
-    public int NearestAround(Vector3 p, float reach, int areaMask, int exclude, out Vector3 point)
+    public int NearestNeighbour(Vector3 p, float reach, int areaMask, int from, out Vector3 point)
     {
+        if (from < 0) return Nearest(p, reach, areaMask, -1, out point);
         point = p;
-        if (width == 0) return -1;
-        int span = (int)MathF.Ceiling(reach / cellSize);
-        int cx = (int)MathF.Floor((p.X - originX) / cellSize), cz = (int)MathF.Floor((p.Z - originZ) / cellSize);
         int best = -1;
         float bestD2 = reach * reach;
-        for (int z = Math.Max(0, cz - span); z <= Math.Min(depth - 1, cz + span); z++)
+        ref var rect = ref rects[from];
+        for (int k = rect.firstPortal, end = rect.firstPortal + rect.portalCount; k < end; k++)
         {
-            // Neighbouring cells mostly belong to one rectangle: each run of them is looked at once.
-            int previous = -1;
-            for (int x = Math.Max(0, cx - span); x <= Math.Min(width - 1, cx + span); x++)
-            {
-                int r = cellRect[z * width + x];
-                if (r == previous) continue;
-                previous = r;
-                if (r < 0 || r == exclude || r == best || !Admits(r, areaMask)) continue;
-                var q = ClosestPoint(r, p);
-                float dx = q.X - p.X, dz = q.Z - p.Z, d2 = dx * dx + dz * dz;
-                if (d2 >= bestD2) continue;
-                bestD2 = d2;
-                best = r;
-                point = q;
-            }
+            int r = portals[k].to;
+            if (r == best || !Admits(r, areaMask)) continue;
+            var q = ClosestPoint(r, p);
+            float dx = q.X - p.X, dz = q.Z - p.Z, d2 = dx * dx + dz * dz;
+            if (d2 >= bestD2) continue;
+            bestD2 = d2;
+            best = r;
+            point = q;
         }
         return best;
     }
