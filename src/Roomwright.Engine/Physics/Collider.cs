@@ -29,8 +29,9 @@ public abstract class Collider : Component
     internal int queryMark;
     internal int pairCount;
     internal GridPlacement placement;
-    // The collider's index in each cell of its placement, in the block order of GridPlacement.IndexOf.
-    internal int[] cellSlots = [];
+    // The collider's index in each cell of its placement, in the block order of GridPlacement.IndexOf;
+    // from its creation room for a small collider straddling the corner of eight cells, so moving never allocates.
+    internal int[] cellSlots = new int[8];
     internal SpatialGrid? grid;
 
     /// <summary>Centre of the shape in the object's local space.</summary>

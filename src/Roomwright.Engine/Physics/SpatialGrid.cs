@@ -53,8 +53,7 @@ internal sealed class SpatialGrid
             return;
         }
         int block = next.CellCount;
-        // Room for a small collider straddling the corner of eight cells from the start.
-        if (c.cellSlots.Length < block) c.cellSlots = new int[Math.Max(block, 8)];
+        if (c.cellSlots.Length < block) c.cellSlots = new int[block];
         int k = 0;
         for (int x = next.MinX; x <= next.MaxX; x++)
             for (int y = next.MinY; y <= next.MaxY; y++)
