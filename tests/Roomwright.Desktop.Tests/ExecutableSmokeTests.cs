@@ -1,6 +1,7 @@
 namespace Roomwright.Desktop.Tests;
 
 /// <summary>The real executable, started as a player or CI would start it.</summary>
+[Collection(DisplayCollection.Name)]
 public class ExecutableSmokeTests
 {
     [Fact]

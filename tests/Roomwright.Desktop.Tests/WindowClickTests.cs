@@ -1,6 +1,7 @@
 namespace Roomwright.Desktop.Tests;
 
 /// <summary>The real window under a virtual display, clicked from outside as a player would.</summary>
+[Collection(DisplayCollection.Name)]
 public class WindowClickTests
 {
     // In the default 540 × 960 window the start button's left end, clear of its caption.
