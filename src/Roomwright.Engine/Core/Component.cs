@@ -23,6 +23,8 @@ namespace Roomwright.Engine.Core;
 public abstract class Component : EngineObject
 {
     private GameObject? owner;
+    // The object's transform never changes; kept here, it is one step nearer for the many components that move things every frame.
+    private Transform? ownTransform;
     private bool enabledSelf = true;
 
     internal bool awoken;
@@ -36,10 +38,14 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        ownTransform = go.transform;
+    }
 
     /// <summary>The transform of the object.</summary>
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownTransform ?? gameObject.transform;
 
     /// <summary>The world of the object.</summary>
     public World world => gameObject.world;
