@@ -47,6 +47,9 @@ public sealed class NavMeshAgent : Component
     private Vector3 moveVelocity;
     private float remaining;
     private float yaw;
+    // Counts the changes of path, so that a step worked out ahead is not taken after one.
+    private int pathVersion;
+    private PlannedStep planned;
 
     /// <summary>The point the agent was last sent to.</summary>
     public Vector3 destination
@@ -79,10 +82,52 @@ public sealed class NavMeshAgent : Component
     /// <summary>True when the agent stands on the surface, under its area mask.</summary>
     public bool isOnNavMesh => OnSurface(world.Navigation.data, position);
 
+    /// <summary>One frame's step, worked out ahead of the update for a crowd, with what it was worked out from.</summary>
+    private struct PlannedStep
+    {
+        public bool ready;
+        public Vector3 to, velocity;
+        public int corner;
+        public float yaw;
+        public bool turned;
+
+        private Vector3 from;
+        private int frame;
+        private float deltaTime, speed, acceleration, stoppingDistance, radius, angularSpeed;
+        private int pathVersion, avoidancePriority, areaMask;
+        private bool isStopped;
+        private NavMeshData? data;
+
+        public void Record(NavMeshAgent agent, int frame, Vector3 from, float deltaTime, NavMeshData data)
+        {
+            this.frame = frame;
+            this.from = from;
+            this.deltaTime = deltaTime;
+            this.data = data;
+            speed = agent.speed;
+            acceleration = agent.acceleration;
+            stoppingDistance = agent.stoppingDistance;
+            radius = agent.radius;
+            angularSpeed = agent.angularSpeed;
+            pathVersion = agent.pathVersion;
+            avoidancePriority = agent.avoidancePriority;
+            areaMask = agent.areaMask;
+            isStopped = agent.isStopped;
+        }
+
+        /// <summary>True when the step was worked out from these very inputs.</summary>
+        public readonly bool WorkedOutFor(NavMeshAgent agent, int frame, Vector3 from, float deltaTime, NavMeshData data)
+            => this.frame == frame && this.from == from && this.deltaTime == deltaTime && ReferenceEquals(this.data, data)
+                && speed == agent.speed && acceleration == agent.acceleration && stoppingDistance == agent.stoppingDistance
+                && radius == agent.radius && angularSpeed == agent.angularSpeed && pathVersion == agent.pathVersion
+                && avoidancePriority == agent.avoidancePriority && areaMask == agent.areaMask && isStopped == agent.isStopped;
+    }
+
     /// <summary>Sends the agent to <paramref name="target"/>: the path is calculated at once.</summary>
     /// <returns>False when no path can be made (the agent is off the surface); the agent then has no path.</returns>
     public bool SetDestination(Vector3 target)
     {
+        pathVersion++;
         this.target = target;
         position = transform.position;
         if (!world.Navigation.CalculatePath(position, target, areaMask, path))
@@ -103,6 +148,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>Drops the path; the agent brakes to a stop.</summary>
     public void ResetPath()
     {
+        pathVersion++;
         pathSet = false;
         path.ClearCorners();
     }
@@ -139,6 +185,7 @@ public sealed class NavMeshAgent : Component
     {
         world.Navigation.RemoveAgent(this);
         moveVelocity = Vector3.Zero;
+        planned.ready = false;
     }
 
     /// <inheritdoc/>
@@ -148,12 +195,28 @@ public sealed class NavMeshAgent : Component
         float dt = time.deltaTime;
         if (dt <= 0f) return;
         var nav = world.Navigation;
-        var grid = nav.AgentGrid(time.frameCount);
-        var data = nav.data;
-        position = transform.position;
+        // The first agent of the frame takes the neighbour snapshot; for a crowd, every agent's step is worked out there at once.
+        nav.PrepareFrame(time.frameCount);
+        var from = transform.position;
+        if (!planned.ready || !planned.WorkedOutFor(this, time.frameCount, from, dt, nav.data)) Plan(nav, time.frameCount, from, dt);
+        Apply();
+    }
 
-        var desired = DesiredVelocity();
-        var push = Avoid(grid, ref desired);
+    /// <summary>Works this frame's step out ahead of the update, on any thread; the update takes it if nothing it depends on changed meanwhile.</summary>
+    internal void PlanAhead()
+    {
+        var time = world.Time;
+        if (time.deltaTime > 0f) Plan(world.Navigation, time.frameCount, transform.position, time.deltaTime);
+    }
+
+    /// <summary>Works out the step from <paramref name="from"/> into <see cref="planned"/>, changing nothing else.</summary>
+    private void Plan(NavigationWorld nav, int frame, Vector3 from, float dt)
+    {
+        var data = nav.data;
+        planned.Record(this, frame, from, dt, data);
+        int nextCorner = corner;
+        var desired = DesiredVelocity(from, dt, ref nextCorner);
+        var push = Avoid(nav.agentGrid, from, ref desired);
 
         // The heading follows the path at once, so corners are not cut; only the speed is eased.
         var v = new Vector2(moveVelocity.X, moveVelocity.Z);
@@ -161,37 +224,54 @@ public sealed class NavMeshAgent : Component
         float newSpeed = Mathf.MoveTowards(speedNow, wanted, acceleration * dt);
         var heading = wanted > 1e-6f ? desired / wanted : speedNow > 1e-6f ? v / speedNow : Vector2.Zero;
         v = heading * newSpeed;
-        var from = position;
         var next = from + new Vector3(v.X * dt + push.X, 0f, v.Y * dt + push.Y);
-        if (pathSet && corner == path.count - 1)
+        if (pathSet && nextCorner == path.count - 1)
         {
             // Land on the end (or the stopping distance before it) instead of overshooting.
-            var end = path.buffer[corner];
+            var end = path.buffer[nextCorner];
             var toEnd = NavGeometry.Flat(end) - NavGeometry.Flat(from);
             float left = toEnd.Length(), stopAt = MathF.Max(0f, left - stoppingDistance);
             if (newSpeed > 0f && newSpeed * dt >= stopAt)
                 next = stoppingDistance <= 0f ? new Vector3(end.X, from.Y, end.Z) : from + new Vector3(toEnd.X, 0f, toEnd.Y) * (left > 0f ? stopAt / left : 0f);
         }
         var to = Constrain(data, from, next);
-        position = to;
-        moveVelocity = (to - from) / dt;
-        moveVelocity.Y = 0f;
-        Turn(dt);
-        transform.position = to;
+        var velocity = (to - from) / dt;
+        velocity.Y = 0f;
+        planned.to = to;
+        planned.velocity = velocity;
+        planned.corner = nextCorner;
+        planned.turned = velocity.X * velocity.X + velocity.Z * velocity.Z >= 0.01f;
+        planned.yaw = planned.turned ? Turned(velocity, dt) : yaw;
+        planned.ready = true;
+    }
+
+    /// <summary>Takes the planned step: moves and turns the transform.</summary>
+    private void Apply()
+    {
+        planned.ready = false;
+        corner = planned.corner;
+        position = planned.to;
+        moveVelocity = planned.velocity;
+        transform.position = position;
+        if (planned.turned)
+        {
+            yaw = planned.yaw;
+            transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        }
         if (pathSet) UpdateRemaining();
     }
 
-    /// <summary>Where the path asks to go at what speed, braking so as to stop at the end.</summary>
-    private Vector2 DesiredVelocity()
+    /// <summary>Where the path asks to go at what speed from <paramref name="from"/>, braking so as to stop at the end; moves <paramref name="nextCorner"/> past the corners reached.</summary>
+    private Vector2 DesiredVelocity(Vector3 from, float dt, ref int nextCorner)
     {
         if (!pathSet || isStopped) return Vector2.Zero;
-        var p = NavGeometry.Flat(position);
+        var p = NavGeometry.Flat(from);
         int last = path.count - 1;
-        float reach = MathF.Max(0.05f, speed * world.Time.deltaTime);
-        while (corner < last && Vector2.Distance(p, NavGeometry.Flat(path.buffer[corner])) <= reach) corner++;
-        var to = NavGeometry.Flat(path.buffer[corner]) - p;
+        float reach = MathF.Max(0.05f, speed * dt);
+        while (nextCorner < last && Vector2.Distance(p, NavGeometry.Flat(path.buffer[nextCorner])) <= reach) nextCorner++;
+        var to = NavGeometry.Flat(path.buffer[nextCorner]) - p;
         float dist = to.Length();
-        float left = dist + remainingAfter[corner] - stoppingDistance;
+        float left = dist + remainingAfter[nextCorner] - stoppingDistance;
         if (left <= 1e-4f || dist <= 1e-6f) return Vector2.Zero;
         float wanted = MathF.Min(speed, MathF.Sqrt(2f * acceleration * left));
         return to * (wanted / dist);
@@ -202,9 +282,9 @@ public sealed class NavMeshAgent : Component
     /// aside from those ahead, slows down behind them, and returns the push out of any overlap.
     /// Only the nearest few count, as for a person in a crowd.
     /// </summary>
-    private Vector2 Avoid(NavAgentGrid grid, ref Vector2 desired)
+    private Vector2 Avoid(NavAgentGrid grid, Vector3 from, ref Vector2 desired)
     {
-        var p = NavGeometry.Flat(position);
+        var p = NavGeometry.Flat(from);
         Span<int> near = stackalloc int[MaxNeighbours];
         Span<float> nearD2 = stackalloc float[MaxNeighbours];
         int count = grid.Nearest(p, radius, avoidancePriority, slot, near, nearD2);
@@ -272,14 +352,13 @@ public sealed class NavMeshAgent : Component
         return r >= 0 && data.Admits(r, areaMask) && MathF.Abs(p.Y - data.rects[r].y) <= data.snapDistance;
     }
 
-    private void Turn(float dt)
+    /// <summary>The heading after turning towards <paramref name="velocity"/> for <paramref name="dt"/> at the angular speed.</summary>
+    private float Turned(Vector3 velocity, float dt)
     {
-        if (moveVelocity.X * moveVelocity.X + moveVelocity.Z * moveVelocity.Z < 0.01f) return;
-        float wanted = MathF.Atan2(moveVelocity.X, moveVelocity.Z);
+        float wanted = MathF.Atan2(velocity.X, velocity.Z);
         float delta = MathF.IEEERemainder(wanted - yaw, MathF.Tau);
         float maxTurn = angularSpeed * (MathF.PI / 180f) * dt;
-        yaw += Math.Clamp(delta, -maxTurn, maxTurn);
-        transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        return yaw + Math.Clamp(delta, -maxTurn, maxTurn);
     }
 
     private void UpdateRemaining()

@@ -1,3 +1,4 @@
+using Roomwright.Engine.Core;
 using System.Numerics;
 
 namespace Roomwright.Engine.Navigation;
@@ -11,11 +12,19 @@ public sealed class NavigationWorld
     private readonly NavMeshBuilder builder = new();
     private readonly NavPathfinder pathfinder = new();
     private readonly List<NavMeshAgent> agents = new();
-    private readonly NavAgentGrid agentGrid = new();
+    private readonly Action<int> planAgent;
     private NavMeshSurface? owner;
     private int agentFrame = -1;
 
     internal NavMeshData data = NavMeshData.Empty;
+
+    /// <summary>The neighbour snapshot of the agents' positions at the start of the current frame's agent updates.</summary>
+    internal readonly NavAgentGrid agentGrid = new();
+
+    /// <summary>From this many agents on, their steps are worked out on all cores at the first agent update of a frame.</summary>
+    internal int parallelFrom = 512;
+
+    internal NavigationWorld() => planAgent = i => agents[i].PlanAhead();
 
     /// <summary>True while a built surface is in place.</summary>
     public bool hasSurface => data.rectCount > 0;
@@ -107,14 +116,17 @@ public sealed class NavigationWorld
         agent.slot = -1;
     }
 
-    /// <summary>The neighbour grid of the agents' positions at the start of frame <paramref name="frame"/>, built once per frame.</summary>
-    internal NavAgentGrid AgentGrid(int frame)
+    /// <summary>
+    /// Takes the neighbour snapshot of frame <paramref name="frame"/> once, at its first agent
+    /// update; for a crowd also works out every agent's step there, on all cores. Each agent's
+    /// step depends only on the snapshot and on the agent itself, so the outcome is the same on
+    /// any number of threads.
+    /// </summary>
+    internal void PrepareFrame(int frame)
     {
-        if (agentFrame != frame)
-        {
-            agentFrame = frame;
-            agentGrid.Build(agents);
-        }
-        return agentGrid;
+        if (agentFrame == frame) return;
+        agentFrame = frame;
+        agentGrid.Build(agents);
+        if (agents.Count >= parallelFrom) ParallelBatch.Run(agents.Count, planAgent);
     }
 }

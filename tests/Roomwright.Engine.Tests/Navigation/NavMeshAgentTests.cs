@@ -196,6 +196,31 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_crowd_worked_out_on_all_cores_walks_exactly_as_on_one()
+    {
+        static List<Vector3> Walk(int parallelFrom)
+        {
+            var world = new World(new WorldOptions { Seed = 3 });
+            world.Navigation.parallelFrom = parallelFrom;
+            WalledFloor(world);
+            var agents = new List<NavMeshAgent>();
+            for (int i = 0; i < 600; i++)
+            {
+                bool west = i % 2 == 0;
+                var a = Agent(new Vector3(west ? -4.5f + i % 7 * 0.5f : 1f + i % 7 * 0.5f, 0, -2.5f + i % 11 * 0.5f), priority: i % 99);
+                a.SetDestination(new Vector3(west ? 4f : -4f, 0, 2.5f - i % 13 * 0.4f));
+                agents.Add(a);
+                // Updates after the first agents' and before the last one's: what it changes there must count.
+                if (i == 300) new GameObject("slower").AddComponent<SlowsDown>().agents = agents;
+            }
+            world.RunFrames(60);
+            return agents.ConvertAll(a => a.transform.position);
+        }
+
+        Assert.Equal(Walk(int.MaxValue), Walk(1));
+    }
+
+    [Fact]
     public void Many_agents_walking_through_each_other_stay_on_the_surface_and_arrive()
     {
         var world = new World(new WorldOptions { Seed = 7 });
@@ -216,5 +241,17 @@ public class NavMeshAgentTests
         }, 40f);
 
         Assert.All(agents, a => Assert.True(a.remainingDistance < 0.1f, $"stuck at {a.transform.position}"));
+    }
+
+    private sealed class SlowsDown : Component
+    {
+        public List<NavMeshAgent> agents = [];
+
+        protected override void Update()
+        {
+            if (world.Time.frameCount != 30) return;
+            agents[^1].speed = 0.5f;
+            agents[^2].SetDestination(Vector3.Zero);
+        }
     }
 }
