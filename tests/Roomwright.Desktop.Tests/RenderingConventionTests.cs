@@ -52,25 +52,35 @@ public class RenderingConventionTests
         Assert.Equal(flips, RaylibConventions.FlipsWinding(model * camera.worldToCameraMatrix));
     }
 
-    [Fact]
-    public void Capsule_triangles_face_outwards_and_match_their_normals()
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cylinder")]
+    public void Round_shapes_face_outwards_match_their_normals_and_fill_the_engine_size(string shape)
     {
-        var capsule = CapsuleGeometry.Create(12, 4);
-        var v = capsule.vertices;
-        var tri = capsule.triangles;
+        var mesh = shape switch
+        {
+            "sphere" => LatheGeometry.Sphere(12, 8),
+            "capsule" => LatheGeometry.Capsule(12, 4),
+            _ => LatheGeometry.Cylinder(12),
+        };
+        var v = mesh.vertices;
+        var tri = mesh.triangles;
         Assert.All(tri, i => Assert.InRange(i, 0, v.Length - 1));
         for (int i = 0; i < tri.Length; i += 3)
         {
             var (a, b, c) = (v[tri[i]], v[tri[i + 1]], v[tri[i + 2]]);
             var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-10f) continue; // the poles' degenerate slivers
-            var centre = (a + b + c) / 3f;
-            var axisPoint = new Vector3(0, Math.Clamp(centre.Y, -0.5f, 0.5f), 0);
-            Assert.True(Vector3.Dot(face, centre - axisPoint) > 0f, $"triangle {i / 3} faces inwards");
-            Assert.True(Vector3.Dot(face, capsule.normals[tri[i]]) > 0f, $"triangle {i / 3} disagrees with its normals");
+            Assert.True(face.LengthSquared() > 1e-8f, $"triangle {i / 3} is degenerate");
+            // Every shape is convex round the origin, so a face turned away from it points outwards.
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"triangle {i / 3} faces inwards");
+            foreach (int corner in tri.AsSpan(i, 3))
+                Assert.True(Vector3.Dot(face, mesh.normals[corner]) > 0f, $"triangle {i / 3} disagrees with its normals");
         }
-        Assert.Equal(1f, v.Max(p => p.Y), 4);
-        Assert.Equal(-1f, v.Min(p => p.Y), 4);
+        float halfHeight = shape == "sphere" ? 0.5f : 1f;
+        Assert.Equal(halfHeight, v.Max(p => p.Y), 4);
+        Assert.Equal(-halfHeight, v.Min(p => p.Y), 4);
         Assert.Equal(0.5f, v.Max(p => p.X), 4);
+        Assert.Equal(-0.5f, v.Min(p => p.Z), 4);
     }
 }

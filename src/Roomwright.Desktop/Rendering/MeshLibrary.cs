@@ -49,7 +49,7 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>A horizontal unit square (−0.5…0.5 in X and Z) facing up: the blob shadow's disc.</summary>
     public int UnitSquare()
     {
-        if (shadowSquare < 0) shadowSquare = Add(Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)));
+        if (shadowSquare < 0) shadowSquare = Add(Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity, new Vector3(0.5f, 0f, 0.5f)));
         return shadowSquare;
     }
 
@@ -61,19 +61,18 @@ internal sealed class MeshLibrary : IDisposable
 
     private static Entry CreatePrimitive(PrimitiveType kind) => kind switch
     {
-        PrimitiveType.Cube => Generated(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f)),
-        PrimitiveType.Sphere => Generated(Raylib.GenMeshSphere(0.5f, 8, 12), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f), round: true),
-        // raylib's cylinder stands on the origin; the engine's is centred on it.
-        PrimitiveType.Cylinder => Generated(Raylib.GenMeshCylinder(0.5f, 2f, 16), Matrix4x4.CreateTranslation(0f, -1f, 0f), Vector3.Zero, new Vector3(0.5f, 1f, 0.5f), round: true),
-        PrimitiveType.Capsule => Upload(CapsuleGeometry.Create(16, 4)) with { Round = true },
-        PrimitiveType.Plane => Generated(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity, Vector3.Zero, new Vector3(5f, 0f, 5f)),
+        PrimitiveType.Cube => Generated(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity, new Vector3(0.5f)),
+        PrimitiveType.Sphere => Upload(LatheGeometry.Sphere(12, 8)) with { Round = true },
+        PrimitiveType.Cylinder => Upload(LatheGeometry.Cylinder(16)) with { Round = true },
+        PrimitiveType.Capsule => Upload(LatheGeometry.Capsule(16, 4)) with { Round = true },
+        PrimitiveType.Plane => Generated(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity, new Vector3(5f, 0f, 5f)),
         // raylib's plane faces +Y; the engine's quad faces −Z.
-        PrimitiveType.Quad => Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f), Vector3.Zero, new Vector3(0.5f, 0.5f, 0f)),
+        PrimitiveType.Quad => Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f), new Vector3(0.5f, 0.5f, 0f)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a primitive."),
     };
 
-    private static Entry Generated(Mesh mesh, Matrix4x4 fit, Vector3 centre, Vector3 halfSize, bool round = false)
-        => new(mesh, fit, centre, halfSize, round, true);
+    private static Entry Generated(Mesh mesh, Matrix4x4 fit, Vector3 halfSize)
+        => new(mesh, fit, Vector3.Zero, halfSize, false, true);
 
     private static Entry Upload(EngineMesh source)
     {
