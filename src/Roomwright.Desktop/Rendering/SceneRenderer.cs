@@ -28,7 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch shadows = new();
     private readonly InstanceBatch transparentRun = new();
     private readonly List<TransparentItem> transparent = new();
-    private readonly int lightDirection, lightColor, ambientColor, viewPosition, viewForward, orthographic, fogColor, fogRange, exposure, unlit, shadowColor;
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, viewForward, orthographic, fogColor, fogRamp, exposure, unlit, shadowColor;
 
     private readonly record struct TransparentItem(float Depth, int MeshSlot, bool Unlit, bool FlipsWinding, Matrix4x4 Transform, Vector4 Color);
 
@@ -44,7 +44,7 @@ internal sealed class SceneRenderer : IDisposable
         viewForward = lit.Location("viewForward");
         orthographic = lit.Location("orthographic");
         fogColor = lit.Location("fogColor");
-        fogRange = lit.Location("fogRange");
+        fogRamp = lit.Location("fogRamp");
         exposure = lit.Location("exposure");
         unlit = lit.Location("unlit");
         shadowColor = shadow.Location("shadowColor");
@@ -186,7 +186,8 @@ internal sealed class SceneRenderer : IDisposable
         float focus = forward.Y < -1e-3f ? eye.Y / -forward.Y : 0f;
         var background = scene.backgroundColor;
         lit.Set(fogColor, new Vector4(background.r, background.g, background.b, focus > 0f ? 0.55f : 0f));
-        lit.Set(fogRange, new Vector2(focus * 1.4f, focus * 3.2f));
+        // Where the fade starts, and one over its length.
+        lit.Set(fogRamp, focus > 0f ? new Vector2(focus * 1.4f, 1f / (focus * 1.8f)) : Vector2.Zero);
     }
 
     private static float Luminance(EngineColor c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
