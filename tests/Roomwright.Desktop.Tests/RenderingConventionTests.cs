@@ -52,18 +52,19 @@ public class RenderingConventionTests
         Assert.Equal(flips, RaylibConventions.FlipsWinding(model * camera.worldToCameraMatrix));
     }
 
-    [Theory]
-    [InlineData("sphere")]
-    [InlineData("capsule")]
-    [InlineData("cylinder")]
-    public void Round_shapes_face_outwards_match_their_normals_and_fill_the_engine_size(string shape)
+    public static TheoryData<PrimitiveType, int> RoundLevels()
     {
-        var mesh = shape switch
-        {
-            "sphere" => LatheGeometry.Sphere(12, 8),
-            "capsule" => LatheGeometry.Capsule(12, 4),
-            _ => LatheGeometry.Cylinder(12),
-        };
+        var data = new TheoryData<PrimitiveType, int>();
+        foreach (var kind in (PrimitiveType[])[PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder])
+            for (int level = 0; level < LatheGeometry.Levels(kind); level++) data.Add(kind, level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundLevels))]
+    public void Round_shapes_face_outwards_match_their_normals_and_fill_the_engine_size(PrimitiveType kind, int level)
+    {
+        var mesh = LatheGeometry.Create(kind, level);
         var v = mesh.vertices;
         var tri = mesh.triangles;
         Assert.All(tri, i => Assert.InRange(i, 0, v.Length - 1));
@@ -77,10 +78,29 @@ public class RenderingConventionTests
             foreach (int corner in tri.AsSpan(i, 3))
                 Assert.True(Vector3.Dot(face, mesh.normals[corner]) > 0f, $"triangle {i / 3} disagrees with its normals");
         }
-        float halfHeight = shape == "sphere" ? 0.5f : 1f;
+        float halfHeight = kind == PrimitiveType.Sphere ? 0.5f : 1f;
         Assert.Equal(halfHeight, v.Max(p => p.Y), 4);
         Assert.Equal(-halfHeight, v.Min(p => p.Y), 4);
-        Assert.Equal(0.5f, v.Max(p => p.X), 4);
-        Assert.Equal(-0.5f, v.Min(p => p.Z), 4);
+        var fromAxis = v.Select(p => new Vector2(p.X, p.Z).Length()).ToArray();
+        Assert.InRange(fromAxis.Max(), 0.47f, 0.5001f);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Cylinder)]
+    public void Round_shapes_lose_sides_only_as_they_shrink_on_screen(PrimitiveType kind)
+    {
+        int finest = LatheGeometry.Levels(kind) - 1;
+        Assert.Equal(finest, LatheGeometry.LevelFor(kind, 400f));
+        Assert.Equal(0, LatheGeometry.LevelFor(kind, 1f));
+        int previous = 0;
+        for (float radius = 1f; radius < 400f; radius *= 1.25f)
+        {
+            int level = LatheGeometry.LevelFor(kind, radius);
+            Assert.InRange(level, previous, finest);
+            previous = level;
+        }
+        Assert.Equal(finest, previous);
     }
 }

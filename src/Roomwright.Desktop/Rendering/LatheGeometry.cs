@@ -4,25 +4,65 @@ using Roomwright.Engine.Rendering;
 namespace Roomwright.Desktop.Rendering;
 
 /// <summary>
-/// The engine's round primitives as indexed solids of revolution about Y. raylib's generators
-/// repeat every vertex per triangle, and software GL shades each one; shared vertices cost it a
-/// fifth as much.
+/// The engine's round primitives as indexed solids of revolution about Y, at levels of detail for
+/// their size on screen. raylib's generators repeat every vertex per triangle, and software GL
+/// shades each one; shared vertices cost it a fifth as much.
 /// </summary>
 internal static class LatheGeometry
 {
     /// <summary>A point of a profile: distance from the axis, height, and the outward normal in that plane.</summary>
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadius, float NormalY);
 
+    // Segments round the axis at each level of detail, coarsest first.
+    private static readonly int[] Segments = [6, 8, 10, 12, 16];
+
+    // How far, in pixels, a level's many-sided outline may lie inside the round one. Visitors are
+    // a few pixels wide: they need no more sides than the finest drawing shows at their size.
+    private const float OutlineError = 0.5f;
+
+    /// <summary>The most levels of detail any primitive has.</summary>
+    public static int MostLevels => Segments.Length;
+
+    /// <summary>The levels of detail of a round primitive (the last is the finest), 0 for others.</summary>
+    public static int Levels(PrimitiveType kind) => kind switch
+    {
+        PrimitiveType.Sphere => Segments.Length - 1,
+        PrimitiveType.Capsule or PrimitiveType.Cylinder => Segments.Length,
+        _ => 0,
+    };
+
+    /// <summary>The coarsest level of <paramref name="kind"/> whose outline stays true to the shape drawn <paramref name="pixelRadius"/> pixels round.</summary>
+    public static int LevelFor(PrimitiveType kind, float pixelRadius)
+    {
+        int finest = Levels(kind) - 1;
+        for (int level = 0; level < finest; level++)
+            if (pixelRadius * (1f - MathF.Cos(MathF.PI / Segments[level])) <= OutlineError) return level;
+        return finest;
+    }
+
+    /// <summary>The round primitive <paramref name="kind"/> at a level of detail; bands along the profile follow the segments round it.</summary>
+    public static Mesh Create(PrimitiveType kind, int level)
+    {
+        int n = Segments[level];
+        return kind switch
+        {
+            PrimitiveType.Sphere => Sphere(n, (2 * n + 1) / 3),
+            PrimitiveType.Capsule => Capsule(n, (n + 2) / 4),
+            PrimitiveType.Cylinder => Cylinder(n),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a round primitive."),
+        };
+    }
+
     /// <summary>A sphere of diameter 1 with <paramref name="segments"/> around and <paramref name="bands"/> from pole to pole.</summary>
-    public static Mesh Sphere(int segments, int bands)
+    private static Mesh Sphere(int segments, int bands)
         => Revolve("sphere", segments, [Arc(bands, 0f, MathF.PI / 2f, -MathF.PI / 2f)]);
 
     /// <summary>A capsule of diameter 1 and height 2 along Y, <paramref name="capBands"/> bands per cap; the caps' equators bound the straight part.</summary>
-    public static Mesh Capsule(int segments, int capBands)
+    private static Mesh Capsule(int segments, int capBands)
         => Revolve("capsule", segments, [[.. Arc(capBands, 0.5f, MathF.PI / 2f, 0f), .. Arc(capBands, -0.5f, 0f, -MathF.PI / 2f)]]);
 
     /// <summary>A cylinder of diameter 1 and height 2 along Y, centred on the origin, with flat caps.</summary>
-    public static Mesh Cylinder(int segments) => Revolve("cylinder", segments,
+    private static Mesh Cylinder(int segments) => Revolve("cylinder", segments,
     [
         [new(0f, 1f, 0f, 1f), new(0.5f, 1f, 0f, 1f)],
         [new(0.5f, 1f, 1f, 0f), new(0.5f, -1f, 1f, 0f)],

@@ -59,7 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var view = camera.worldToCameraMatrix;
-        var lightTravel = Collect(scene, view);
+        var lightTravel = Collect(scene, camera, view);
         SetFrameUniforms(scene, camera, lightTravel);
 
         Rlgl.DrawRenderBatchActive();
@@ -91,7 +91,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts this frame's renderers into the batches; returns the direction the light travels.</summary>
-    private Vector3 Collect(RenderWorld scene, in Matrix4x4 view)
+    private Vector3 Collect(RenderWorld scene, Camera camera, in Matrix4x4 view)
     {
         foreach (var batch in batches) batch.Clear();
         shadows.Clear();
@@ -103,10 +103,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
-            int slot = meshes.SlotOf(renderer.mesh);
+            var world = renderer.transform.localToWorldMatrix;
+            int slot = meshes.SlotOf(renderer.mesh, PixelRadius(camera, world, view));
             if (slot < 0) continue;
             ref readonly var entry = ref meshes[slot];
-            var model = entry.Fit * renderer.transform.localToWorldMatrix;
+            var model = entry.Fit * world;
             bool flips = FlipsWinding(model * view);
             var material = renderer.material;
             bool isUnlit = material?.unlit ?? false;
@@ -124,6 +125,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         transparent.Sort(FarthestFirst);
         return lightTravel;
+    }
+
+    /// <summary>About the radius on screen, in pixels, of a primitive of diameter 1 placed by <paramref name="world"/> (along its longest axis, to be safe).</summary>
+    private static float PixelRadius(Camera camera, in Matrix4x4 world, in Matrix4x4 view)
+    {
+        float longest = MathF.Max(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        float distance = MathF.Max(-Vector3.Transform(world.Translation, view).Z, camera.nearClipPlane);
+        return 0.5f * MathF.Sqrt(longest) * ScreenScale.PixelsPerUnit(camera, distance);
     }
 
     private InstanceBatch BatchFor(int slot, bool isUnlit, bool flips)

@@ -195,7 +195,7 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
             if (label.color.a <= 0f || label.text.Length == 0) continue;
             var screen = camera.WorldToScreenPoint(label.transform.position);
             if (screen.Z < camera.nearClipPlane || screen.Z > camera.farClipPlane) continue;
-            float size = label.worldLineHeight * PixelsPerUnit(camera, screen.Z);
+            float size = label.worldLineHeight * ScreenScale.PixelsPerUnit(camera, screen.Z);
             if (size < 1f) continue;
             var layout = LayoutOf(label);
             layout.Update(label.text, size, 0f, text);
@@ -214,11 +214,6 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
                 UiBatch.Premultiplied(label.color), outline, label.outlineWidth);
         }
     }
-
-    private static float PixelsPerUnit(Camera camera, float distance)
-        => camera.orthographic
-            ? camera.pixelHeight / (2f * camera.orthographicSize)
-            : camera.pixelHeight / (2f * distance * MathF.Tan(camera.fieldOfView * (MathF.PI / 360f)));
 
     private TextLayout LayoutOf(object label)
     {
