@@ -16,6 +16,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private const float ShadowStrength = 0.5f;
+    // Software GL starts rasterising only what it is handed; a flush after about this many
+    // triangles lets its threads work on them while this one submits the rest.
+    private const int FlushTriangles = 5000;
     private static readonly Vector3 ShadowColor = new(0.10f, 0.11f, 0.20f);
 
     private readonly MeshLibrary meshes = new();
@@ -71,8 +74,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
+        int unflushed = 0;
         foreach (var batch in batches)
-            if (batch.Count > 0) DrawBatch(batch);
+        {
+            if (batch.Count == 0) continue;
+            DrawBatch(batch);
+            unflushed += batch.Count * meshes[batch.MeshSlot].Mesh.TriangleCount;
+            if (unflushed < FlushTriangles) continue;
+            GpuFlush.Now();
+            unflushed = 0;
+        }
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -81,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         DrawParticles(scene, camera);
         Rlgl.EnableDepthMask();
+        GpuFlush.Now();
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
