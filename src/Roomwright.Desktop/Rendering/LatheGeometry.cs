@@ -16,8 +16,8 @@ internal static class LatheGeometry
     // Segments round the axis at each level of detail, coarsest first.
     private static readonly int[] Segments = [6, 8, 10, 12, 16];
 
-    // How far, in pixels, a level's many-sided outline may lie inside the round one. Visitors are
-    // a few pixels wide: they need no more sides than the finest drawing shows at their size.
+    // How far, in pixels, a level's many-sided outline may fall inside the round one. Within half
+    // a pixel the eye sees no corners, and shapes as small as the visitors need far fewer sides.
     private const float OutlineError = 0.5f;
 
     /// <summary>The most levels of detail any primitive has.</summary>
