@@ -52,25 +52,55 @@ public class RenderingConventionTests
         Assert.Equal(flips, RaylibConventions.FlipsWinding(model * camera.worldToCameraMatrix));
     }
 
-    [Fact]
-    public void Capsule_triangles_face_outwards_and_match_their_normals()
+    public static TheoryData<PrimitiveType, int> RoundLevels()
     {
-        var capsule = CapsuleGeometry.Create(12, 4);
-        var v = capsule.vertices;
-        var tri = capsule.triangles;
+        var data = new TheoryData<PrimitiveType, int>();
+        foreach (var kind in (PrimitiveType[])[PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder])
+            for (int level = 0; level < LatheGeometry.Levels(kind); level++) data.Add(kind, level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundLevels))]
+    public void Round_shapes_face_outwards_match_their_normals_and_fill_the_engine_size(PrimitiveType kind, int level)
+    {
+        var mesh = LatheGeometry.Create(kind, level);
+        var v = mesh.vertices;
+        var tri = mesh.triangles;
         Assert.All(tri, i => Assert.InRange(i, 0, v.Length - 1));
         for (int i = 0; i < tri.Length; i += 3)
         {
             var (a, b, c) = (v[tri[i]], v[tri[i + 1]], v[tri[i + 2]]);
             var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-10f) continue; // the poles' degenerate slivers
-            var centre = (a + b + c) / 3f;
-            var axisPoint = new Vector3(0, Math.Clamp(centre.Y, -0.5f, 0.5f), 0);
-            Assert.True(Vector3.Dot(face, centre - axisPoint) > 0f, $"triangle {i / 3} faces inwards");
-            Assert.True(Vector3.Dot(face, capsule.normals[tri[i]]) > 0f, $"triangle {i / 3} disagrees with its normals");
+            Assert.True(face.LengthSquared() > 1e-8f, $"triangle {i / 3} is degenerate");
+            // Every shape is convex round the origin, so a face turned away from it points outwards.
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"triangle {i / 3} faces inwards");
+            foreach (int corner in tri.AsSpan(i, 3))
+                Assert.True(Vector3.Dot(face, mesh.normals[corner]) > 0f, $"triangle {i / 3} disagrees with its normals");
         }
-        Assert.Equal(1f, v.Max(p => p.Y), 4);
-        Assert.Equal(-1f, v.Min(p => p.Y), 4);
-        Assert.Equal(0.5f, v.Max(p => p.X), 4);
+        float halfHeight = kind == PrimitiveType.Sphere ? 0.5f : 1f;
+        Assert.Equal(halfHeight, v.Max(p => p.Y), 4);
+        Assert.Equal(-halfHeight, v.Min(p => p.Y), 4);
+        var fromAxis = v.Select(p => new Vector2(p.X, p.Z).Length()).ToArray();
+        Assert.InRange(fromAxis.Max(), 0.47f, 0.5001f);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Cylinder)]
+    public void Round_shapes_lose_sides_only_as_they_shrink_on_screen(PrimitiveType kind)
+    {
+        int finest = LatheGeometry.Levels(kind) - 1;
+        Assert.Equal(finest, LatheGeometry.LevelFor(kind, 400f));
+        Assert.Equal(0, LatheGeometry.LevelFor(kind, 1f));
+        int previous = 0;
+        for (float radius = 1f; radius < 400f; radius *= 1.25f)
+        {
+            int level = LatheGeometry.LevelFor(kind, radius);
+            Assert.InRange(level, previous, finest);
+            previous = level;
+        }
+        Assert.Equal(finest, previous);
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 
 namespace Roomwright.Desktop.Rendering;
@@ -62,12 +61,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         string? path = FindBoldSans();
         if (path is not null && TryLoadSdf(path, out var font))
         {
-            var fragment = Encoding.UTF8.GetBytes(SdfFragment + "\0");
-            fixed (byte* fs = fragment)
-            {
-                var shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
-                if (Raylib.IsShaderValid(shader)) return new FontLibrary(font, path, shader);
-            }
+            if (FragmentShader.Load(SdfFragment) is { } shader) return new FontLibrary(font, path, shader);
             Raylib.UnloadFont(font);
         }
         return new FontLibrary(Raylib.GetFontDefault(), null, default);

@@ -7,8 +7,9 @@ using PrimitiveType = Roomwright.Engine.Rendering.PrimitiveType;
 namespace Roomwright.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes of the engine's meshes: the primitives generated once (with normals), custom
-/// meshes uploaded on first use and cached by <see cref="EngineMesh.Id"/>.
+/// The GPU meshes of the engine's meshes: the primitives generated once (with normals; round ones
+/// at each level of detail in use), custom meshes uploaded on first use and cached by
+/// <see cref="EngineMesh.Id"/>.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -17,25 +18,33 @@ internal sealed class MeshLibrary : IDisposable
 
     private readonly List<Entry> entries = new();
     private readonly Dictionary<int, int> customSlots = new();
-    private readonly int[] primitiveSlots;
+    // Slots by primitive and level of detail; shapes with one level use the first.
+    private readonly int[,] primitiveSlots = new int[(int)PrimitiveType.Custom, LatheGeometry.MostLevels];
     private int shadowSquare = -1;
 
     public MeshLibrary()
     {
-        primitiveSlots = new int[(int)PrimitiveType.Custom];
-        Array.Fill(primitiveSlots, -1);
+        for (int kind = 0; kind < primitiveSlots.GetLength(0); kind++)
+            for (int level = 0; level < primitiveSlots.GetLength(1); level++)
+                primitiveSlots[kind, level] = -1;
     }
 
     /// <summary>The mesh in <paramref name="slot"/>.</summary>
     public ref readonly Entry this[int slot] => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries)[slot];
 
-    /// <summary>The slot of <paramref name="mesh"/>, loading it on first use; -1 when it cannot be drawn.</summary>
-    public int SlotOf(EngineMesh mesh)
+    /// <summary>
+    /// The slot of <paramref name="mesh"/> drawn about <paramref name="pixelRadius"/> pixels round
+    /// on screen (which picks the level of detail of round shapes), loading it on first use; -1
+    /// when it cannot be drawn.
+    /// </summary>
+    public int SlotOf(EngineMesh mesh, float pixelRadius)
     {
         if (mesh.Kind != PrimitiveType.Custom)
         {
-            ref int slot = ref primitiveSlots[(int)mesh.Kind];
-            if (slot < 0) slot = Add(CreatePrimitive(mesh.Kind));
+            bool round = LatheGeometry.Levels(mesh.Kind) > 0;
+            int level = round ? LatheGeometry.LevelFor(mesh.Kind, pixelRadius) : 0;
+            ref int slot = ref primitiveSlots[(int)mesh.Kind, level];
+            if (slot < 0) slot = Add(round ? CreateRound(mesh.Kind, level) : CreateFlat(mesh.Kind));
             return slot;
         }
         if (!customSlots.TryGetValue(mesh.Id, out int custom))
@@ -49,7 +58,7 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>A horizontal unit square (−0.5…0.5 in X and Z) facing up: the blob shadow's disc.</summary>
     public int UnitSquare()
     {
-        if (shadowSquare < 0) shadowSquare = Add(Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)));
+        if (shadowSquare < 0) shadowSquare = Add(Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity, new Vector3(0.5f, 0f, 0.5f)));
         return shadowSquare;
     }
 
@@ -59,21 +68,25 @@ internal sealed class MeshLibrary : IDisposable
         return entries.Count - 1;
     }
 
-    private static Entry CreatePrimitive(PrimitiveType kind) => kind switch
+    // Every level keeps the bounds of the true shape, so blob shadows do not change with the detail.
+    private static Entry CreateRound(PrimitiveType kind, int level) => Upload(LatheGeometry.Create(kind, level)) with
     {
-        PrimitiveType.Cube => Generated(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f)),
-        PrimitiveType.Sphere => Generated(Raylib.GenMeshSphere(0.5f, 8, 12), Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f), round: true),
-        // raylib's cylinder stands on the origin; the engine's is centred on it.
-        PrimitiveType.Cylinder => Generated(Raylib.GenMeshCylinder(0.5f, 2f, 16), Matrix4x4.CreateTranslation(0f, -1f, 0f), Vector3.Zero, new Vector3(0.5f, 1f, 0.5f), round: true),
-        PrimitiveType.Capsule => Upload(CapsuleGeometry.Create(16, 4)) with { Round = true },
-        PrimitiveType.Plane => Generated(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity, Vector3.Zero, new Vector3(5f, 0f, 5f)),
-        // raylib's plane faces +Y; the engine's quad faces −Z.
-        PrimitiveType.Quad => Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f), Vector3.Zero, new Vector3(0.5f, 0.5f, 0f)),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a primitive."),
+        Centre = Vector3.Zero,
+        HalfSize = kind == PrimitiveType.Sphere ? new Vector3(0.5f) : new Vector3(0.5f, 1f, 0.5f),
+        Round = true,
     };
 
-    private static Entry Generated(Mesh mesh, Matrix4x4 fit, Vector3 centre, Vector3 halfSize, bool round = false)
-        => new(mesh, fit, centre, halfSize, round, true);
+    private static Entry CreateFlat(PrimitiveType kind) => kind switch
+    {
+        PrimitiveType.Cube => Generated(Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity, new Vector3(0.5f)),
+        PrimitiveType.Plane => Generated(Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity, new Vector3(5f, 0f, 5f)),
+        // raylib's plane faces +Y; the engine's quad faces −Z.
+        PrimitiveType.Quad => Generated(Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f), new Vector3(0.5f, 0.5f, 0f)),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a flat-sided primitive."),
+    };
+
+    private static Entry Generated(Mesh mesh, Matrix4x4 fit, Vector3 halfSize)
+        => new(mesh, fit, Vector3.Zero, halfSize, false, true);
 
     private static Entry Upload(EngineMesh source)
     {

@@ -16,6 +16,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private const float ShadowStrength = 0.5f;
+    // Software GL starts rasterising only what it is handed; a flush after about this many
+    // triangles lets its threads work on them while this one submits the rest.
+    private const int FlushTriangles = 5000;
     private static readonly Vector3 ShadowColor = new(0.10f, 0.11f, 0.20f);
 
     private readonly MeshLibrary meshes = new();
@@ -28,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch shadows = new();
     private readonly InstanceBatch transparentRun = new();
     private readonly List<TransparentItem> transparent = new();
-    private readonly int lightDirection, lightColor, ambientColor, viewPosition, viewForward, orthographic, fogColor, fogRange, exposure, unlit, shadowColor;
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, viewForward, orthographic, fogColor, fogRamp, exposure, unlit, shadowColor;
 
     private readonly record struct TransparentItem(float Depth, int MeshSlot, bool Unlit, bool FlipsWinding, Matrix4x4 Transform, Vector4 Color);
 
@@ -44,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         viewForward = lit.Location("viewForward");
         orthographic = lit.Location("orthographic");
         fogColor = lit.Location("fogColor");
-        fogRange = lit.Location("fogRange");
+        fogRamp = lit.Location("fogRamp");
         exposure = lit.Location("exposure");
         unlit = lit.Location("unlit");
         shadowColor = shadow.Location("shadowColor");
@@ -59,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var view = camera.worldToCameraMatrix;
-        var lightTravel = Collect(scene, view);
+        var lightTravel = Collect(scene, camera, view);
         SetFrameUniforms(scene, camera, lightTravel);
 
         Rlgl.DrawRenderBatchActive();
@@ -71,8 +74,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
+        int unflushed = 0;
         foreach (var batch in batches)
-            if (batch.Count > 0) DrawBatch(batch);
+        {
+            if (batch.Count == 0) continue;
+            DrawBatch(batch);
+            unflushed += batch.Count * meshes[batch.MeshSlot].Mesh.TriangleCount;
+            if (unflushed < FlushTriangles) continue;
+            GpuFlush.Now();
+            unflushed = 0;
+        }
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -81,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         DrawParticles(scene, camera);
         Rlgl.EnableDepthMask();
+        GpuFlush.Now();
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -91,7 +103,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts this frame's renderers into the batches; returns the direction the light travels.</summary>
-    private Vector3 Collect(RenderWorld scene, in Matrix4x4 view)
+    private Vector3 Collect(RenderWorld scene, Camera camera, in Matrix4x4 view)
     {
         foreach (var batch in batches) batch.Clear();
         shadows.Clear();
@@ -103,10 +115,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
-            int slot = meshes.SlotOf(renderer.mesh);
+            var world = renderer.transform.localToWorldMatrix;
+            int slot = meshes.SlotOf(renderer.mesh, PixelRadius(camera, world, view));
             if (slot < 0) continue;
             ref readonly var entry = ref meshes[slot];
-            var model = entry.Fit * renderer.transform.localToWorldMatrix;
+            var model = entry.Fit * world;
             bool flips = FlipsWinding(model * view);
             var material = renderer.material;
             bool isUnlit = material?.unlit ?? false;
@@ -124,6 +137,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         transparent.Sort(FarthestFirst);
         return lightTravel;
+    }
+
+    /// <summary>About the radius on screen, in pixels, of a primitive of diameter 1 placed by <paramref name="world"/> (along its longest axis, to be safe).</summary>
+    private static float PixelRadius(Camera camera, in Matrix4x4 world, in Matrix4x4 view)
+    {
+        float longest = MathF.Max(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        float distance = MathF.Max(-Vector3.Transform(world.Translation, view).Z, camera.nearClipPlane);
+        return 0.5f * MathF.Sqrt(longest) * ScreenScale.PixelsPerUnit(camera, distance);
     }
 
     private InstanceBatch BatchFor(int slot, bool isUnlit, bool flips)
@@ -186,7 +210,8 @@ internal sealed class SceneRenderer : IDisposable
         float focus = forward.Y < -1e-3f ? eye.Y / -forward.Y : 0f;
         var background = scene.backgroundColor;
         lit.Set(fogColor, new Vector4(background.r, background.g, background.b, focus > 0f ? 0.55f : 0f));
-        lit.Set(fogRange, new Vector2(focus * 1.4f, focus * 3.2f));
+        // Where the fade starts, and one over its length.
+        lit.Set(fogRamp, focus > 0f ? new Vector2(focus * 1.4f, 1f / (focus * 1.8f)) : Vector2.Zero);
     }
 
     private static float Luminance(EngineColor c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;

@@ -6,7 +6,12 @@ internal static class ShaderSources
     /// <summary>Instances drawn per call: the length of the colour array in the vertex shader.</summary>
     public const int MaxInstances = 256;
 
-    /// <summary>Instanced vertex shader: world position, normal and per-instance colour.</summary>
+    /// <summary>
+    /// Instanced vertex shader: normal, per-instance colour, and what the lit pass needs of the
+    /// position. Whatever is linear in the position (the way to the eye, the fog's progress) is
+    /// worked out here and interpolated exactly; the colour is the same on every vertex, so it
+    /// is not interpolated at all.
+    /// </summary>
     public static readonly string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -14,18 +19,24 @@ internal static class ShaderSources
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 instanceColor[{{MaxInstances}}];
-        out vec3 fragWorld;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform float orthographic;
+        uniform vec2 fogRamp;
         out vec3 fragNormal;
+        out vec3 fragEye;
+        out float fragFog;
         out vec2 fragLocal;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
             // The cofactor matrix is the inverse transpose up to its determinant, whose sign must stay.
             vec3 x = instanceTransform[0].xyz, y = instanceTransform[1].xyz, z = instanceTransform[2].xyz;
             mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
             fragNormal = cofactor * vertexNormal * sign(dot(x, cross(y, z)));
+            fragEye = mix(viewPosition - world.xyz, -viewForward, orthographic);
+            fragFog = (dot(world.xyz - viewPosition, viewForward) - fogRamp.x) * fogRamp.y;
             fragLocal = vertexPosition.xz;
             fragColor = instanceColor[gl_InstanceID];
             gl_Position = mvp * world;
@@ -38,17 +49,14 @@ internal static class ShaderSources
     /// </summary>
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec4 fragColor;
+        in vec3 fragEye;
+        in float fragFog;
+        flat in vec4 fragColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 viewForward;
-        uniform float orthographic;
         uniform vec4 fogColor;
-        uniform vec2 fogRange;
         uniform float exposure;
         uniform float unlit;
         out vec4 finalColor;
@@ -56,13 +64,13 @@ internal static class ShaderSources
         {
             vec3 n = normalize(fragNormal);
             float wrap = dot(n, -lightDirection) * 0.45 + 0.55;
-            vec3 ambient = ambientColor * mix(0.85, 1.05, n.y * 0.5 + 0.5);
-            vec3 toEye = mix(normalize(viewPosition - fragWorld), -viewForward, orthographic);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.08;
+            vec3 ambient = ambientColor * (0.95 + 0.1 * n.y);
+            float away = 1.0 - max(dot(n, normalize(fragEye)), 0.0);
+            float rim = away * away * away * 0.08;
             vec3 lit = (fragColor.rgb * (ambient + lightColor * wrap) + lightColor * rim) * exposure;
             vec3 color = mix(lit, fragColor.rgb, unlit);
-            float depth = dot(fragWorld - viewPosition, viewForward);
-            color = mix(color, fogColor.rgb, smoothstep(fogRange.x, fogRange.y, depth) * fogColor.a);
+            float fog = clamp(fragFog, 0.0, 1.0);
+            color = mix(color, fogColor.rgb, fog * fog * (3.0 - 2.0 * fog) * fogColor.a);
             finalColor = vec4(color, fragColor.a);
         }
         """;
@@ -75,7 +83,7 @@ internal static class ShaderSources
     public const string ShadowFragment = """
         #version 330
         in vec2 fragLocal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform vec3 shadowColor;
         out vec4 finalColor;
         void main()
@@ -91,7 +99,7 @@ internal static class ShaderSources
     public const string ParticleFragment = """
         #version 330
         in vec2 fragLocal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Roomwright.Engine.UI;
 
@@ -55,16 +54,10 @@ internal sealed unsafe class TextRenderer : IDisposable
             var glyph = font.Glyphs[glyphOf[c]];
             advanceOf[c] = (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[glyphOf[c]].Width) / font.BaseSize;
         }
-        if (!fonts.IsSdf) return;
-        var source = Encoding.UTF8.GetBytes(SdfFragment + "\0");
-        fixed (byte* fs = source)
-        {
-            var loaded = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
-            if (!Raylib.IsShaderValid(loaded)) return;
-            shader = loaded;
-            outlineColorLocation = Raylib.GetShaderLocation(loaded, "outlineColor");
-            outlineWidthLocation = Raylib.GetShaderLocation(loaded, "outlineWidth");
-        }
+        if (!fonts.IsSdf || FragmentShader.Load(SdfFragment) is not { } loaded) return;
+        shader = loaded;
+        outlineColorLocation = Raylib.GetShaderLocation(loaded, "outlineColor");
+        outlineWidthLocation = Raylib.GetShaderLocation(loaded, "outlineWidth");
     }
 
     /// <summary>How far the pen moves after <paramref name="c"/> at glyph size <paramref name="size"/>.</summary>

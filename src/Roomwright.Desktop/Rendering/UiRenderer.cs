@@ -19,9 +19,22 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
     // Layouts of labels not drawn for this many frames are dropped.
     private const int LayoutLifetime = 600;
 
+    // Plain colour without the texture fetch: software GL filters a texel on every pixel, which a
+    // full-screen backdrop pays two million times a frame.
+    private const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly UiBatch batch;
     private readonly IconAtlas atlas;
     private readonly TextRenderer text;
+    private readonly Raylib_cs.Shader? plain = FragmentShader.Load(PlainFragment);
     private readonly Dictionary<object, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> expired = new();
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
@@ -66,12 +79,13 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
     {
         var rect = info.rect;
         var color = info.color;
-        batch.UseShader(null);
         if (image.sprite is null)
         {
+            batch.UseShader(plain);
             Picture(info.matrix, rect, image, atlas.White, UiBatch.Premultiplied(color));
             return;
         }
+        batch.UseShader(null);
         if (!atlas.TryGet(image.sprite.name, out var entry))
         {
             if (missingSprites.Add(image.sprite.name)) Log.Warning($"No sprite is painted under the name \"{image.sprite.name}\"; \"{image.name}\" shows nothing.");
@@ -181,7 +195,7 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
             if (label.color.a <= 0f || label.text.Length == 0) continue;
             var screen = camera.WorldToScreenPoint(label.transform.position);
             if (screen.Z < camera.nearClipPlane || screen.Z > camera.farClipPlane) continue;
-            float size = label.worldLineHeight * PixelsPerUnit(camera, screen.Z);
+            float size = label.worldLineHeight * ScreenScale.PixelsPerUnit(camera, screen.Z);
             if (size < 1f) continue;
             var layout = LayoutOf(label);
             layout.Update(label.text, size, 0f, text);
@@ -200,11 +214,6 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
                 UiBatch.Premultiplied(label.color), outline, label.outlineWidth);
         }
     }
-
-    private static float PixelsPerUnit(Camera camera, float distance)
-        => camera.orthographic
-            ? camera.pixelHeight / (2f * camera.orthographicSize)
-            : camera.pixelHeight / (2f * distance * MathF.Tan(camera.fieldOfView * (MathF.PI / 360f)));
 
     private TextLayout LayoutOf(object label)
     {
@@ -225,5 +234,9 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
         expired.Clear();
     }
 
-    public void Dispose() => text.Dispose();
+    public void Dispose()
+    {
+        text.Dispose();
+        if (plain is { } s) Raylib_cs.Raylib.UnloadShader(s);
+    }
 }
