@@ -44,7 +44,9 @@ internal static class WindowHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        Raylib.SetTargetFPS(HostOptions.FramesPerSecond);
+        // The pacer below keeps the rate; raylib's own cap would lose every late frame's overrun.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(HostOptions.FramesPerSecond);
 
         var rendering = world.Rendering;
         var target = Raylib.LoadRenderTexture(rendering.ScreenWidth, rendering.ScreenHeight);
@@ -91,6 +93,7 @@ internal static class WindowHost
                     fonts.Draw(label, corner, 20f, FpsColor);
                 }
                 Raylib.EndDrawing();
+                pacer.Wait();
             }
             if (options.ScreenshotPath is { } path && !SaveScreenshot(target, path, log)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
