@@ -253,6 +253,15 @@ public sealed class World
         }
     }
 
+    /// <summary>Takes an enabled component out of the frame updates until <see cref="Wake"/>: an idle one then costs nothing per frame.</summary>
+    internal void Sleep(Component c) => updates.Remove(c);
+
+    /// <summary>Puts a component that slept back into the frame updates, if it is enabled.</summary>
+    internal void Wake(Component c)
+    {
+        if (c.effectiveEnabled && !c.IsDestroyed && ComponentTypeInfo.Of(c.GetType()).HasUpdate) updates.Add(c);
+    }
+
     internal void Unregister(Component c)
     {
         updates.Remove(c);

@@ -73,6 +73,7 @@ public sealed class ParticleSystem : Component
         stopPending = false;
         cycleTime = 0f;
         rateCarry = 0f;
+        world.Wake(this);
         EmitBursts(0f, 0f, includeStart: true);
     }
 
@@ -92,6 +93,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int n)
     {
         if (n <= 0) return;
+        world.Wake(this);
         var frame = FrameSpace.Of(this);
         for (int i = 0; i < n; i++) Spawn(in frame, 0f);
     }
@@ -119,7 +121,9 @@ public sealed class ParticleSystem : Component
     {
         if (count == 0 && !playing && !stopPending)
         {
+            // Idle until played or emitted again: a crowd's unused effects cost nothing per frame.
             ReleaseBuffer();
+            world.Sleep(this);
             return;
         }
         float dt = world.Time.deltaTime;

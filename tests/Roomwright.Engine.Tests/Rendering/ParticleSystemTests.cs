@@ -36,6 +36,33 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_that_went_idle_plays_and_emits_again_and_its_particles_still_age()
+    {
+        var world = new World();
+        var ps = Effect(world, ps =>
+        {
+            ps.main.duration = 0.2f;
+            ps.main.looping = false;
+            ps.main.startLifetime = 0.5f;
+            ps.emission.SetBursts(new ParticleBurst(0f, 5));
+        });
+        ps.Play();
+        world.RunFor(1f);
+        Assert.False(ps.IsAlive());
+
+        ps.Play();
+        Assert.Equal(5, ps.particleCount);
+        world.RunFor(1f);
+        Assert.False(ps.IsAlive());
+
+        ps.Emit(3);
+        world.RunFor(0.25f);
+        Assert.Equal(3, ps.particleCount);
+        world.RunFor(0.5f);
+        Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
     public void A_steady_rate_emits_its_count_per_second()
     {
         var world = new World();
