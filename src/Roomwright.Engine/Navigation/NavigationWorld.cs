@@ -1,5 +1,5 @@
-using Roomwright.Engine.Core;
 using System.Numerics;
+using Roomwright.Engine.Core;
 
 namespace Roomwright.Engine.Navigation;
 
