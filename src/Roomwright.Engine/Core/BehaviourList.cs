@@ -2,8 +2,10 @@ namespace Roomwright.Engine.Core;
 
 /// <summary>
 /// The components that receive one kind of per-frame callback. Adds made while the list is being
-/// walked are not visited until the next walk; removals leave a hole that the next walk closes
-/// first, so destroying many components costs one pass instead of one per component.
+/// walked are not visited until the next walk; removals leave a hole that walks step over. The
+/// holes are closed once they make up a quarter of the list, so a crowd whose members come and go
+/// every frame pays one pass now and then instead of one per frame, and the order stays that of
+/// the adds.
 /// </summary>
 internal sealed class BehaviourList(BehaviourKind kind)
 {
@@ -47,7 +49,7 @@ internal sealed class BehaviourList(BehaviourKind kind)
     /// <summary>Number of entries a walk started now would visit.</summary>
     public int BeginWalk()
     {
-        if (walking == 0 && holes > 0) Compact();
+        if (walking == 0 && holes > 0 && holes * 4 >= count) Compact();
         walking++;
         return count;
     }
@@ -80,7 +82,8 @@ internal sealed class BehaviourList(BehaviourKind kind)
         {
             case BehaviourKind.Update: return ref c.updateSlot;
             case BehaviourKind.FixedUpdate: return ref c.fixedSlot;
-            default: return ref c.lateSlot;
+            case BehaviourKind.LateUpdate: return ref c.lateSlot;
+            default: return ref c.parallelSlot;
         }
     }
 }
@@ -91,4 +94,5 @@ internal enum BehaviourKind
     Update,
     FixedUpdate,
     LateUpdate,
+    ParallelUpdate,
 }

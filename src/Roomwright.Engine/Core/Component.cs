@@ -14,7 +14,7 @@ namespace Roomwright.Engine.Core;
 /// <item><see cref="Start"/> once, in the frame's start phase before its first update (a component
 /// added during an update starts on the next frame);</item>
 /// <item>every frame: <see cref="FixedUpdate"/> per fixed step, then <see cref="Update"/>, then
-/// <see cref="LateUpdate"/>;</item>
+/// <see cref="ParallelUpdate"/>, then <see cref="LateUpdate"/>;</item>
 /// <item><see cref="OnDisable"/> when disabled or deactivated, <see cref="OnDestroy"/> when destroyed
 /// (only if it was awoken).</item>
 /// </list>
@@ -34,6 +34,7 @@ public abstract class Component : EngineObject
     internal int updateSlot = -1;
     internal int fixedSlot = -1;
     internal int lateSlot = -1;
+    internal int parallelSlot = -1;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -98,6 +99,17 @@ public abstract class Component : EngineObject
     /// <summary>Called after every component's per-frame update.</summary>
     protected virtual void LateUpdate() { }
 
+    /// <summary>
+    /// Per-frame update that a crowd runs on all cores: after every <see cref="Update"/> of the
+    /// frame, before the routines and tweens, possibly on a worker thread and at the same time as
+    /// the same update of other components. An override may change only its own fields and the
+    /// transforms of its object's tree, and read only what nothing changes in this phase. It must
+    /// not create, destroy, enable or disable anything, nor use <see cref="World.Current"/> or
+    /// <see cref="Time"/>: the workers have no current world, hence the frame's
+    /// <paramref name="deltaTime"/>.
+    /// </summary>
+    protected virtual void ParallelUpdate(float deltaTime) { }
+
     /// <summary>Called when the component stops being enabled and active.</summary>
     protected virtual void OnDisable() { }
 
@@ -117,6 +129,7 @@ public abstract class Component : EngineObject
     internal void RunUpdate() => Update();
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunLateUpdate() => LateUpdate();
+    internal void RunParallelUpdate(float deltaTime) => ParallelUpdate(deltaTime);
     internal void RunOnDisable() => OnDisable();
     internal void RunOnDestroy() => OnDestroy();
     internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);

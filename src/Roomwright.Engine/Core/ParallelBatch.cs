@@ -6,26 +6,26 @@ namespace Roomwright.Engine.Core;
 /// Runs a body for every index of a range on a set of worker threads and the calling thread
 /// together, and returns when all are done. The workers are made once for the process and wait
 /// between runs, so a run allocates nothing; the first failure of a body is thrown on the calling
-/// thread. One run at a time: a world that finds the workers busy (worlds of other threads) runs
-/// its range on its own thread instead.
+/// thread. One run at a time: a run that finds the workers busy (a world of another thread, or a
+/// body asking for a run of its own) goes through its range on its own thread instead.
 /// </summary>
 internal static class ParallelBatch
 {
     // Indices taken per grab: few enough grabs to keep the counter cool, small enough to balance.
     private const int Chunk = 64;
 
-    private static readonly object Gate = new();
     private static readonly SemaphoreSlim Wake = new(0);
     private static readonly ManualResetEventSlim Finished = new(false);
     private static int workerCount = -1;
     private static Action<int>? body;
-    private static int next, count, working;
+    private static int next, count, working, busy;
     private static ExceptionDispatchInfo? failure;
 
     /// <summary>Calls <paramref name="action"/> once for every index in [0, <paramref name="total"/>), in no particular order.</summary>
     public static void Run(int total, Action<int> action)
     {
-        if (!Monitor.TryEnter(Gate))
+        // Taken without waiting, and not re-entrant: a run asked for from inside a body runs on its own thread.
+        if (Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
             for (int i = 0; i < total; i++) action(i);
             return;
@@ -48,7 +48,7 @@ internal static class ParallelBatch
         }
         finally
         {
-            Monitor.Exit(Gate);
+            Volatile.Write(ref busy, 0);
         }
     }
 

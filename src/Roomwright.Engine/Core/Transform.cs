@@ -199,7 +199,11 @@ public class Transform : Component
     // Kept here so that moving a transform does not have to visit its object first.
     private World? owningWorld;
 
-    private void Touch() => changeStamp = (owningWorld ??= gameObject.world).NextTransformStamp();
+    private void Touch()
+    {
+        var w = owningWorld ??= gameObject.world;
+        changeStamp = w.sharedStamp != 0 ? w.sharedStamp : w.NextTransformStamp();
+    }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 

@@ -14,7 +14,7 @@ namespace Roomwright.Engine.Core;
 /// <item>fixed steps while the accumulator holds one (trigger volumes, fixed updates, routines waiting for a fixed step);</item>
 /// <item>UI event dispatch of the queued pointer events;</item>
 /// <item>start callbacks of components that have not started;</item>
-/// <item>per-frame updates, routines waiting a frame or seconds, tweens;</item>
+/// <item>per-frame updates, then the parallel updates (on all cores for a crowd), routines waiting a frame or seconds, tweens;</item>
 /// <item>late updates;</item>
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>destruction of the objects whose destruction is due, then a requested scene load.</item>
@@ -29,6 +29,9 @@ public sealed class World
     private readonly BehaviourList updates = new(BehaviourKind.Update);
     private readonly BehaviourList fixedUpdates = new(BehaviourKind.FixedUpdate);
     private readonly BehaviourList lateUpdates = new(BehaviourKind.LateUpdate);
+    private readonly BehaviourList parallelUpdates = new(BehaviourKind.ParallelUpdate);
+    private readonly Action<int> parallelUpdateAt;
+    private float parallelDelta;
     private List<Component> pendingStarts = new(), startsSwap = new();
     // Removed roots leave a null hole, closed at the next look at the roots: destroying many roots
     // stays linear, and the others keep their order.
@@ -40,6 +43,12 @@ public sealed class World
     private int activationHold;
     private double accumulator;
     private long transformStamp;
+
+    /// <summary>Nonzero while parallel updates run: the stamp every transform change of that phase gets, so the counter is only ever moved by the world's own thread.</summary>
+    internal long sharedStamp;
+
+    /// <summary>From this many parallel updates on, they run on all cores; fewer are not worth waking the workers for.</summary>
+    internal int parallelFrom = 256;
     internal long objectsCreated;
 
     /// <summary>Creates a world and makes it current.</summary>
@@ -47,6 +56,7 @@ public sealed class World
     {
         options ??= new WorldOptions();
         current = this;
+        parallelUpdateAt = ParallelUpdateAt;
         Random = new WorldRandom(options.Seed);
         Platform = options.Platform;
         DataFolder = options.DataFolder;
@@ -157,6 +167,7 @@ public sealed class World
         UI.Dispatch();
         RunStarts();
         Walk(updates, BehaviourKind.Update);
+        RunParallelUpdates(t.deltaTime);
         Coroutines.ResumeFrame();
         Tweens.Update(t.deltaTime, dt);
         Walk(lateUpdates, BehaviourKind.LateUpdate);
@@ -240,12 +251,40 @@ public sealed class World
         }
     }
 
+    private void RunParallelUpdates(float dt)
+    {
+        int n = parallelUpdates.BeginWalk();
+        parallelDelta = dt;
+        try
+        {
+            if (n < parallelFrom)
+            {
+                for (int i = 0; i < n; i++) ParallelUpdateAt(i);
+                return;
+            }
+            sharedStamp = NextTransformStamp();
+            ParallelBatch.Run(n, parallelUpdateAt);
+        }
+        finally
+        {
+            sharedStamp = 0;
+            parallelUpdates.EndWalk();
+        }
+    }
+
+    private void ParallelUpdateAt(int i)
+    {
+        var c = parallelUpdates.At(i);
+        if (c is not null && c.started) c.RunParallelUpdate(parallelDelta);
+    }
+
     internal void Register(Component c)
     {
         var info = ComponentTypeInfo.Of(c.GetType());
         if (info.HasUpdate) updates.Add(c);
         if (info.HasFixedUpdate) fixedUpdates.Add(c);
         if (info.HasLateUpdate) lateUpdates.Add(c);
+        if (info.HasParallelUpdate) parallelUpdates.Add(c);
         if (!c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -267,6 +306,7 @@ public sealed class World
         updates.Remove(c);
         fixedUpdates.Remove(c);
         lateUpdates.Remove(c);
+        parallelUpdates.Remove(c);
     }
 
     internal void AddRoot(GameObject go)

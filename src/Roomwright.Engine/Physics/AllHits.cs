@@ -1,7 +1,7 @@
 namespace Roomwright.Engine.Physics;
 
 /// <summary>Collects every hit of a ray among the colliders on the mask's layers.</summary>
-internal readonly struct AllHits(Ray ray, float maxDistance, int layerMask, int mark, List<RaycastHit> results) : IRayVisitor
+internal readonly struct AllHits(Ray ray, float maxDistance, int layerMask, long mark, List<RaycastHit> results) : IRayVisitor
 {
     public float Visit(List<Collider> cell)
     {

@@ -26,7 +26,7 @@ public abstract class Collider : Component
     internal bool shapeDirty;
     // Set when a body above may have come or gone since the collider last looked for it.
     internal bool bodyDirty;
-    internal int queryMark;
+    internal long queryMark;
     internal int pairCount;
     internal GridPlacement placement;
     // The collider's index in each cell of its placement, in the block order of GridPlacement.IndexOf;
@@ -52,7 +52,7 @@ public abstract class Collider : Component
     internal abstract WorldShape BuildShape(Vector3 worldCenter, Quaternion worldRotation, Vector3 worldScale);
 
     /// <summary>True the first time a query with <paramref name="mark"/> meets the collider, when its layer is in <paramref name="layerMask"/>.</summary>
-    internal bool TakeForRay(int mark, int layerMask)
+    internal bool TakeForRay(long mark, int layerMask)
     {
         if (queryMark == mark) return false;
         queryMark = mark;

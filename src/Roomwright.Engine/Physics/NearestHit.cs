@@ -1,7 +1,7 @@
 namespace Roomwright.Engine.Physics;
 
 /// <summary>Keeps the nearest hit of a ray among the colliders on the mask's layers.</summary>
-internal struct NearestHit(Ray ray, float maxDistance, int layerMask, int mark) : IRayVisitor
+internal struct NearestHit(Ray ray, float maxDistance, int layerMask, long mark) : IRayVisitor
 {
     private float best = maxDistance;
 

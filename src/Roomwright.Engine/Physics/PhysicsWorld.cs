@@ -49,9 +49,25 @@ public sealed class PhysicsWorld
     // Bit j of entry i: colliders on layers i and j may pair. Kept symmetric.
     private readonly int[] layerCollisions = CreateLayerCollisions();
 
+    // The sync's note of the colliders that must move in the grids, by index.
+    private readonly Action<int> syncAt;
+    private bool[] regrid = new bool[64];
+
+    // What each body collider touches, listed by index before the contacts are recorded: a few slots each.
+    private const int TouchSlots = 4;
+    private readonly Action<int> listTouching;
+    private int[] touchCounts = new int[64];
+    private Collider?[] touching = new Collider?[64 * TouchSlots];
+    private Collider?[] overflow = [];
+    private long markBase;
+    private int contactLayers;
+
+    /// <summary>From this many colliders on, a sync works out their shapes, and a step their contacts, on all cores.</summary>
+    internal int parallelFrom = 512;
+
     private int nextId;
     private int step;
-    private int queryMark;
+    private long queryMark;
     private long syncedStamp;
     private bool shapesDirty;
     private bool bodiesDirty;
@@ -62,7 +78,12 @@ public sealed class PhysicsWorld
     private int enteringStart, enteringMid, enteringIndex;
     private bool enteringCut;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        syncAt = SyncAt;
+        listTouching = ListTouching;
+    }
 
     /// <summary>Edge length of the broad-phase grid cells in world units (2 by default); about the size of the typical collider is best.</summary>
     public float CellSize
@@ -222,25 +243,43 @@ public sealed class PhysicsWorld
         foreach (var child in t.children) MarkBodiesBelow(child);
     }
 
-    /// <summary>Brings every collider whose transform chain, size or body may have changed up to date.</summary>
+    /// <summary>
+    /// Brings every collider whose transform chain, size or body may have changed up to date. The
+    /// shapes and bodies are worked out first, on all cores for a crowd (each collider only writes
+    /// its own fields); the grids, which the colliders share, are then updated here for the few
+    /// whose block of cells changed.
+    /// </summary>
     private void Sync()
     {
         long stamp = world.TransformStamp;
         if (stamp == syncedStamp && !shapesDirty && !bodiesDirty) return;
-        foreach (var c in colliders)
+        int n = colliders.Count;
+        if (regrid.Length < n) regrid = new bool[Math.Max(n, regrid.Length * 2)];
+        if (n >= parallelFrom) ParallelBatch.Run(n, syncAt);
+        else
+            for (int i = 0; i < n; i++) SyncAt(i);
+        for (int i = 0; i < n; i++)
         {
-            var (moved, reparented) = ChainStamps(c.transform);
-            // The body changes only with a body on the way up or with the tree above the collider.
-            bool findBody = c.bodyDirty || reparented > syncedStamp;
-            if (c.shapeDirty || moved > syncedStamp) Refresh(c, findBody);
-            else if (findBody)
-            {
-                Rebody(c);
-                Place(c);
-            }
+            if (!regrid[i]) continue;
+            regrid[i] = false;
+            Place(colliders[i]);
         }
         syncedStamp = stamp;
         shapesDirty = bodiesDirty = false;
+    }
+
+    /// <summary>Brings collider <paramref name="i"/>'s shape and body up to date, and notes whether it must move in the grids.</summary>
+    private void SyncAt(int i)
+    {
+        var c = colliders[i];
+        var (moved, reparented) = ChainStamps(c.transform);
+        // The body changes only with a body on the way up or with the tree above the collider.
+        bool findBody = c.bodyDirty || reparented > syncedStamp;
+        if (c.shapeDirty || moved > syncedStamp) Reshape(c);
+        else if (!findBody) return;
+        if (findBody) Rebody(c);
+        var target = c.body is null ? fixedGrid : bodyGrid;
+        if (c.grid != target || !target.Covers(c)) regrid[i] = true;
     }
 
     /// <summary>The newest change and the newest re-parenting along the chain from <paramref name="t"/> to its root.</summary>
@@ -255,7 +294,14 @@ public sealed class PhysicsWorld
         return (moved, reparented);
     }
 
-    private void Refresh(Collider c, bool findBody = true)
+    private void Refresh(Collider c)
+    {
+        Reshape(c);
+        Rebody(c);
+        Place(c);
+    }
+
+    private static void Reshape(Collider c)
     {
         // One walk up the chain gives the world centre, rotation and lossy scale together.
         var center = c.center;
@@ -271,9 +317,7 @@ public sealed class PhysicsWorld
         }
         c.shape = c.BuildShape(center, rotation, scale);
         c.bounds = c.shape.Bounds();
-        if (findBody) Rebody(c);
         c.shapeDirty = false;
-        Place(c);
     }
 
     private static void Rebody(Collider c)
@@ -302,56 +346,128 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// Finds the overlapping trigger pairs of this step. Each body collider first lists the
+    /// colliders it touches, on all cores for a crowd: that part only reads the grids and shapes.
+    /// The contacts are then recorded here, in collider order, so the enter callbacks come in the
+    /// same order however many threads looked.
+    /// </summary>
     private void FindContacts()
     {
         // The layers that carry bodies: a body collider looks at other bodies only if it may pair with one of them.
         int bodyLayers = 0;
         foreach (var c in colliders)
             if (c.body is not null) bodyLayers |= 1 << c.gameObject.layer;
-        for (int i = 0; i < colliders.Count; i++)
+        contactLayers = bodyLayers;
+        int n = colliders.Count;
+        if (touchCounts.Length < n)
         {
+            int size = Math.Max(n, touchCounts.Length * 2);
+            touchCounts = new int[size];
+            touching = new Collider?[size * TouchSlots];
+        }
+        // Every collider's look gets its own mark, so the looks may run at once.
+        markBase = queryMark;
+        queryMark += n;
+        if (n >= parallelFrom) ParallelBatch.Run(n, listTouching);
+        else
+            for (int i = 0; i < n; i++) ListTouching(i);
+        for (int i = 0; i < n; i++)
+        {
+            int count = touchCounts[i];
+            if (count == 0) continue;
+            touchCounts[i] = 0;
             var a = colliders[i];
-            if (a.body is null) continue;
-            int pairsWith = layerCollisions[a.gameObject.layer];
-            if (pairsWith == 0) continue;
-            int mark = ++queryMark;
-            a.queryMark = mark;
-            if (a.placement.State == GridState.Oversized)
+            var found = touching.AsSpan(i * TouchSlots, TouchSlots);
+            if (count > TouchSlots)
             {
-                // An oversized collider is in no cell: it looks at everything.
-                foreach (var b in colliders) Consider(a, b, mark, pairsWith);
-                continue;
+                // More than the slots hold: looked at again here, with room for everything.
+                if (overflow.Length < n) overflow = new Collider?[n];
+                found = overflow;
+                count = Touching(a, found, ++queryMark);
             }
-            Gather(fixedGrid, a, mark, pairsWith);
-            if ((pairsWith & bodyLayers) != 0) Gather(bodyGrid, a, mark, pairsWith);
+            for (int k = 0; k < count; k++) Record(a, found[k]!);
+            found[..count].Clear();
         }
     }
 
-    /// <summary>Considers every collider of <paramref name="grid"/> that shares a cell with <paramref name="a"/>.</summary>
-    private void Gather(SpatialGrid grid, Collider a, int mark, int pairsWith)
+    /// <summary>Lists what body collider <paramref name="i"/> touches in its slots, or notes that they are too few.</summary>
+    private void ListTouching(int i)
     {
-        ref var p = ref a.placement;
+        var a = colliders[i];
+        if (a.body is null) return;
+        touchCounts[i] = Touching(a, touching.AsSpan(i * TouchSlots, TouchSlots), markBase + 1 + i);
+    }
+
+    /// <summary>
+    /// Writes the colliders that form an overlapping trigger pair with body collider
+    /// <paramref name="a"/> into <paramref name="found"/>, and returns how many there are, or
+    /// one more than <paramref name="found"/> holds when they do not fit. The mark skips what was
+    /// looked at already. While other looks run at the same time, one may overwrite the mark of a
+    /// collider met in two cells, which is then listed twice: recording a contact twice in a step
+    /// is harmless.
+    /// </summary>
+    private int Touching(Collider a, Span<Collider?> found, long mark)
+    {
+        int pairsWith = layerCollisions[a.gameObject.layer];
+        if (pairsWith == 0) return 0;
+        a.queryMark = mark;
+        var look = new Look(a, pairsWith, mark, found);
+        if (a.placement.State == GridState.Oversized)
+        {
+            // An oversized collider is in no cell: it looks at everything.
+            foreach (var b in colliders)
+                if (!look.Consider(b)) break;
+            return look.Count;
+        }
+        if (Gather(fixedGrid, ref look) && (pairsWith & contactLayers) != 0) Gather(bodyGrid, ref look);
+        return look.Count;
+    }
+
+    /// <summary>Considers every collider of <paramref name="grid"/> that shares a cell with the looking collider; false once the list is full.</summary>
+    private static bool Gather(SpatialGrid grid, ref Look look)
+    {
+        ref var p = ref look.A.placement;
         for (int x = p.MinX; x <= p.MaxX; x++)
             for (int y = p.MinY; y <= p.MaxY; y++)
                 for (int z = p.MinZ; z <= p.MaxZ; z++)
                     if (grid.TryGetCell(x, y, z, out var cell))
-                        foreach (var b in cell) Consider(a, b, mark, pairsWith);
-        foreach (var b in grid.Oversized) Consider(a, b, mark, pairsWith);
+                        foreach (var b in cell)
+                            if (!look.Consider(b)) return false;
+        foreach (var b in grid.Oversized)
+            if (!look.Consider(b)) return false;
+        return true;
     }
 
-    /// <summary>
-    /// Records the contact of body collider <paramref name="a"/> with <paramref name="b"/> if they form
-    /// a trigger pair that overlaps; <paramref name="pairsWith"/> holds the layers that <paramref name="a"/>'s may pair with.
-    /// </summary>
-    private void Consider(Collider a, Collider b, int mark, int pairsWith)
+    /// <summary>One body collider's look for the colliders it touches.</summary>
+    private ref struct Look(Collider a, int pairsWith, long mark, Span<Collider?> found)
     {
-        if (b.queryMark == mark) return;
-        b.queryMark = mark;
-        if ((pairsWith & (1 << b.gameObject.layer)) == 0) return;
-        if (!a.isTrigger && !b.isTrigger) return;
-        if (b.body is not null && (b.body == a.body || b.id < a.id)) return; // two bodies: found from the lower id
-        if (!a.bounds.Overlaps(b.bounds) || !ShapeMath.Overlaps(a.shape, b.shape)) return;
+        public readonly Collider A = a;
+        private readonly Span<Collider?> found = found;
+        public int Count;
 
+        /// <summary>Adds <paramref name="b"/> if it forms an overlapping trigger pair with the looking collider; false once the list is full.</summary>
+        public bool Consider(Collider b)
+        {
+            if (b.queryMark == mark) return true;
+            b.queryMark = mark;
+            if ((pairsWith & (1 << b.gameObject.layer)) == 0) return true;
+            if (!A.isTrigger && !b.isTrigger) return true;
+            if (b.body is not null && (b.body == A.body || b.id < A.id)) return true; // two bodies: found from the lower id
+            if (!A.bounds.Overlaps(b.bounds) || !ShapeMath.Overlaps(A.shape, b.shape)) return true;
+            if (Count == found.Length)
+            {
+                Count++;
+                return false;
+            }
+            found[Count++] = b;
+            return true;
+        }
+    }
+
+    /// <summary>Records the contact of body collider <paramref name="a"/> with <paramref name="b"/> in this step (again, if it was already).</summary>
+    private void Record(Collider a, Collider b)
+    {
         var (first, second) = a.id < b.id ? (a, b) : (b, a);
         long key = ((long)first.id << 32) | (uint)second.id;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool known);

@@ -44,7 +44,7 @@ internal sealed class SpatialGrid
     {
         var next = PlacementOf(c.bounds);
         ref var current = ref c.placement;
-        if (current.State == next.State && (next.State == GridState.Oversized || current.SameCells(next))) return;
+        if (Same(current, next)) return;
         Remove(c);
         current = next;
         if (next.State == GridState.Oversized)
@@ -66,6 +66,12 @@ internal sealed class SpatialGrid
                 }
         GrowBounds(next);
     }
+
+    /// <summary>True when the collider is listed where its current bounds are (this reads the grid only, so many threads may ask at once).</summary>
+    public bool Covers(Collider c) => Same(c.placement, PlacementOf(c.bounds));
+
+    private static bool Same(in GridPlacement current, in GridPlacement next)
+        => current.State == next.State && (next.State == GridState.Oversized || current.SameCells(next));
 
     public void Remove(Collider c)
     {

@@ -3,7 +3,8 @@ using Roomwright.Engine.Rendering;
 /// <summary>
 /// The visitor's walk, driven by its animator's "Walking" flag: the body and head bob once per
 /// step and the legs swing in turn. The motion eases in and out, so a visitor that stops
-/// settles instead of freezing mid-step; a standing visitor costs one flag read per frame.
+/// settles instead of freezing mid-step; a standing visitor costs one flag read per frame. It moves
+/// only its own parts, so a crowd's walks run on all cores.
 /// </summary>
 public class WalkMotion : Component
 {
@@ -38,13 +39,12 @@ public class WalkMotion : Component
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    protected override void ParallelUpdate(float deltaTime)
     {
         bool walking = anim!.GetBool(WALKING);
         if (!walking && blend <= 0f) return;
-        float dt = Time.deltaTime;
-        blend = Mathf.MoveTowards(blend, walking ? 1f : 0f, dt * 5f);
-        phase = (phase + dt * stepRate * MathF.PI) % MathF.Tau;
+        blend = Mathf.MoveTowards(blend, walking ? 1f : 0f, deltaTime * 5f);
+        phase = (phase + deltaTime * stepRate * MathF.PI) % MathF.Tau;
         float s = MathF.Sin(phase);
         var lift = new Vector3(0f, MathF.Abs(s) * bobHeight * blend, 0f);
         for (int i = 0; i < bobbed.Length; i++) bobbed[i].localPosition = rest[i] + lift;

@@ -18,6 +18,7 @@ public class FrameLoopTests
         }
         protected override void FixedUpdate() => log.Add($"{tagName}.fixed");
         protected override void Update() => log.Add($"{tagName}.update");
+        protected override void ParallelUpdate(float deltaTime) => log.Add($"{tagName}.parallel");
         protected override void LateUpdate() => log.Add($"{tagName}.late");
         protected override void OnDisable() => log.Add($"{tagName}.disable");
         protected override void OnDestroy() => log.Add($"{tagName}.destroy");
@@ -54,11 +55,58 @@ public class FrameLoopTests
 
         rec.log.Clear();
         world.Step(0.02f);
-        Assert.Equal(["a.start", "a.update", "a.late", "a.eof"], rec.log);
+        Assert.Equal(["a.start", "a.update", "a.parallel", "a.late", "a.eof"], rec.log);
 
         rec.log.Clear();
         world.Step(0.02f);
-        Assert.Equal(["a.fixed", "a.update", "a.late", "a.eof"], rec.log);
+        Assert.Equal(["a.fixed", "a.update", "a.parallel", "a.late", "a.eof"], rec.log);
+    }
+
+    /// <summary>Moves its own object along X by its speed, in the parallel phase; one of them may be told to fail.</summary>
+    private sealed class Glider : Component
+    {
+        public float speed;
+        public bool fails;
+
+        protected override void ParallelUpdate(float deltaTime)
+        {
+            if (fails) throw new InvalidOperationException("glider " + speed);
+            transform.localPosition += new Vector3(speed * deltaTime, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void A_crowd_of_parallel_updates_moves_as_on_one_thread_and_a_failure_reaches_the_caller()
+    {
+        static (World world, List<Glider> gliders) Crowd(int parallelFrom)
+        {
+            var world = new World();
+            world.parallelFrom = parallelFrom;
+            var gliders = new List<Glider>();
+            for (int i = 0; i < 1000; i++)
+            {
+                var g = new GameObject("g" + i).AddComponent<Glider>();
+                g.speed = i;
+                gliders.Add(g);
+            }
+            world.Time.timeScale = 0.5f;
+            world.RunFrames(3, 0.1f);
+            return (world, gliders);
+        }
+
+        var (_, serial) = Crowd(int.MaxValue);
+        var (world, parallel) = Crowd(1);
+        Assert.Equal(serial.ConvertAll(g => g.transform.position), parallel.ConvertAll(g => g.transform.position));
+        // Three frames of 0.1 s at half speed.
+        Assert.Equal(0.15f * 999, parallel[999].transform.position.X, 2);
+
+        parallel[500].fails = true;
+        var failure = Assert.Throws<InvalidOperationException>(() => world.Step(0.1f));
+        Assert.Equal("glider 500", failure.Message);
+        parallel[500].fails = false;
+        var before = parallel[3].transform.position;
+        world.Step(0.1f);
+        Assert.NotEqual(before, parallel[3].transform.position);
     }
 
     [Fact]
@@ -100,7 +148,7 @@ public class FrameLoopTests
         Assert.False(go.IsAlive());
         Assert.False(child.IsAlive());
         Assert.False(rec.IsAlive());
-        Assert.Equal(["a.fixed", "a.update", "a.late", "a.eof", "a.disable", "a.destroy"], rec.log);
+        Assert.Equal(["a.fixed", "a.update", "a.parallel", "a.late", "a.eof", "a.disable", "a.destroy"], rec.log);
         Assert.DoesNotContain(go, world.RootObjects);
     }
 
@@ -129,6 +177,6 @@ public class FrameLoopTests
         parent.SetActive(true);
         world.Step(0.01f);
         // The end-of-frame routine ended with the deactivation; start does not run again.
-        Assert.Equal(["a.disable", "a.enable", "a.update", "a.late"], rec.log);
+        Assert.Equal(["a.disable", "a.enable", "a.update", "a.parallel", "a.late"], rec.log);
     }
 }

@@ -25,6 +25,23 @@ public class TriggerTests
         protected override void OnTriggerEnter(Collider other) => EngineObject.DestroyImmediate(other.gameObject);
     }
 
+    /// <summary>Walks its own object along X in the parallel phase of each frame, as a crowd's walks do.</summary>
+    private sealed class Walker : Component
+    {
+        public float speed;
+
+        protected override void ParallelUpdate(float deltaTime) => transform.localPosition += new Vector3(speed * deltaTime, 0, 0);
+    }
+
+    /// <summary>Adds every callback its object hears to a shared journal.</summary>
+    private sealed class Journal : Component
+    {
+        public List<string> entries = new();
+
+        protected override void OnTriggerEnter(Collider other) => entries.Add($"{name}+{other.name}");
+        protected override void OnTriggerExit(Collider other) => entries.Add($"{name}-{other.name}");
+    }
+
     private static SphereCollider Detector(Vector3 position) => Shapes.Sphere("Detector", position, 0.25f, trigger: true);
 
     [Fact]
@@ -50,11 +67,13 @@ public class TriggerTests
     /// by testing every pair; the small spread crowds many colliders into each cell.
     /// </summary>
     [Theory]
-    [InlineData(12f)]
-    [InlineData(3f)]
-    public void Open_contacts_match_testing_every_pair_while_bodies_move(float spread)
+    [InlineData(12f, int.MaxValue)]
+    [InlineData(3f, int.MaxValue)]
+    [InlineData(3f, 1)]
+    public void Open_contacts_match_testing_every_pair_while_bodies_move(float spread, int parallelFrom)
     {
         var world = new World();
+        world.Physics.parallelFrom = parallelFrom;
         var rng = new Random(3);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
         Vector3 Point() => new(R(-spread, spread), R(-3, 3), R(-spread, spread));
@@ -87,6 +106,7 @@ public class TriggerTests
             }
         }
         Assert.True(logs.Sum(l => l.log.Exits) > 20, "the bodies should have left some contacts");
+        if (spread < 5f) Assert.True(logs.Max(l => l.log.Enters - l.log.Exits) > 4, "the crowded case should have a collider touching more than four others");
 
         static bool Pairs(Collider a, Collider b)
             => (a.isTrigger || b.isTrigger) && (a.body ?? b.body) is not null && a.body != b.body && ShapeMath.Overlaps(a.shape, b.shape);
@@ -250,5 +270,32 @@ public class TriggerTests
         Assert.Equal(["enter:Detector", "exit:Detector"], roomB.events);
         Assert.False(roomA.IsAlive());
         Assert.False(roomB.IsAlive());
+    }
+
+    [Fact]
+    public void A_crowd_walking_through_rooms_hears_the_same_callbacks_in_the_same_order_on_all_cores_as_on_one()
+    {
+        static List<string> Walk(int parallelFrom)
+        {
+            var world = new World();
+            world.parallelFrom = parallelFrom;
+            world.Physics.parallelFrom = parallelFrom;
+            var journal = new List<string>();
+            for (int r = 0; r < 6; r++) Shapes.Box("room" + r, new Vector3(r * 3, 0, 0), new Vector3(2, 2, 30), trigger: true).gameObject.AddComponent<Journal>().entries = journal;
+            for (int i = 0; i < 800; i++)
+            {
+                var detector = Detector(new Vector3(-2 + i % 9 * 0.1f, 0, -14 + i % 97 * 0.3f));
+                detector.gameObject.name = "v" + i;
+                detector.gameObject.AddComponent<Rigidbody>();
+                detector.gameObject.AddComponent<Journal>().entries = journal;
+                detector.gameObject.AddComponent<Walker>().speed = 1 + i % 13 * 0.25f;
+            }
+            world.RunFor(4f);
+            return journal;
+        }
+
+        var serial = Walk(int.MaxValue);
+        Assert.True(serial.Count > 5000, $"only {serial.Count} callbacks");
+        Assert.Equal(serial, Walk(1));
     }
 }
