@@ -1,33 +1,44 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Roomwright.Engine.Core;
 
 /// <summary>
 /// Runs a body for every index of a range on a set of worker threads and the calling thread
-/// together, and returns when all are done. The workers are made once for the process and wait
-/// between runs, so a run allocates nothing; the first failure of a body is thrown on the calling
-/// thread. One run at a time: a run that finds the workers busy (a world of another thread, or a
-/// body asking for a run of its own) goes through its range on its own thread instead.
+/// together, and returns when all are done. The workers are made once for the process, so a run
+/// allocates nothing. Every index runs even when a body fails; the first failure is then thrown
+/// on the calling thread. One run at a time: a run that finds the workers busy (a world of another
+/// thread, or a body asking for a run of its own) goes through its range on its own thread.
+/// <para>A crowd's frame asks for several runs a few milliseconds apart. Waking a sleeping thread
+/// takes longer than a small run itself, so a worker watches for the next run for a while before
+/// it sleeps: a frame's runs then start at once, and workers sleep through frames that ask for
+/// none.</para>
 /// </summary>
 internal static class ParallelBatch
 {
-    // Indices taken per grab: few enough grabs to keep the counter cool, small enough to balance.
+    // Indices taken per grab: few enough grabs to keep the cursor cool, small enough to balance.
     private const int Chunk = 64;
 
+    /// <summary>How long a worker watches for the next run before it sleeps.</summary>
+    private static readonly long WatchTicks = Stopwatch.Frequency * 3 / 1000;
+
     private static readonly SemaphoreSlim Wake = new(0);
-    private static readonly ManualResetEventSlim Finished = new(false);
     private static int workerCount = -1;
     private static Action<int>? body;
-    private static int next, count, working, busy;
+    private static int count;
+    // The run's number in the high half, the next index to hand out in the low half: a worker can
+    // only take indices of the run it saw starting.
+    private static long cursor;
+    private static int done, sleepers, busy;
     private static ExceptionDispatchInfo? failure;
 
     /// <summary>Calls <paramref name="action"/> once for every index in [0, <paramref name="total"/>), in no particular order.</summary>
     public static void Run(int total, Action<int> action)
     {
-        // Taken without waiting, and not re-entrant: a run asked for from inside a body runs on its own thread.
+        // Taken without waiting, and not re-entrant.
         if (Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
-            for (int i = 0; i < total; i++) action(i);
+            RunHere(total, action);
             return;
         }
         try
@@ -35,14 +46,18 @@ internal static class ParallelBatch
             if (workerCount < 0) StartWorkers();
             body = action;
             count = total;
-            next = 0;
+            done = 0;
             failure = null;
-            int extra = Math.Min(workerCount, (total - 1) / Chunk);
-            working = extra + 1;
-            Finished.Reset();
-            if (extra > 0) Wake.Release(extra);
-            Work();
-            Finished.Wait();
+            int run = RunOf(cursor) + 1;
+            Interlocked.Exchange(ref cursor, (long)run << 32);
+            int wanted = Math.Min(workerCount, (total - 1) / Chunk);
+            int asleep = Volatile.Read(ref sleepers);
+            if (wanted > 0 && asleep > 0) Wake.Release(Math.Min(wanted, asleep));
+            Work(run);
+            var spin = new SpinWait();
+            while (Volatile.Read(ref done) < total) spin.SpinOnce(-1);
+            // Closed: a worker that comes late finds nothing left to take.
+            Interlocked.Exchange(ref cursor, ((long)run << 32) | int.MaxValue);
             body = null;
             failure?.Throw();
         }
@@ -51,6 +66,27 @@ internal static class ParallelBatch
             Volatile.Write(ref busy, 0);
         }
     }
+
+    /// <summary>The same as <see cref="Run"/> on the calling thread alone: for ranges too small to share.</summary>
+    public static void RunHere(int total, Action<int> action)
+    {
+        ExceptionDispatchInfo? first = null;
+        for (int i = 0; i < total;)
+        {
+            try
+            {
+                for (; i < total; i++) action(i);
+            }
+            catch (Exception e)
+            {
+                first ??= ExceptionDispatchInfo.Capture(e);
+                i++;
+            }
+        }
+        first?.Throw();
+    }
+
+    private static int RunOf(long c) => (int)(c >> 32);
 
     private static void StartWorkers()
     {
@@ -61,27 +97,54 @@ internal static class ParallelBatch
 
     private static void WorkerLoop()
     {
+        int seen = 0;
         while (true)
         {
-            Wake.Wait();
-            Work();
+            long since = Stopwatch.GetTimestamp();
+            int run;
+            while ((run = RunOf(Volatile.Read(ref cursor))) == seen)
+            {
+                if (Stopwatch.GetTimestamp() - since < WatchTicks)
+                {
+                    Thread.SpinWait(30);
+                    continue;
+                }
+                // Counted before the last look, so a run that starts now either is seen here or wakes this worker.
+                Interlocked.Increment(ref sleepers);
+                if (RunOf(Volatile.Read(ref cursor)) == seen) Wake.Wait();
+                Interlocked.Decrement(ref sleepers);
+                since = Stopwatch.GetTimestamp();
+            }
+            seen = run;
+            Work(run);
         }
     }
 
-    private static void Work()
+    /// <summary>Takes chunks of run <paramref name="run"/> until none is left.</summary>
+    private static void Work(int run)
     {
-        try
+        var action = Volatile.Read(ref body);
+        int total = Volatile.Read(ref count);
+        while (true)
         {
-            int from;
-            while ((from = Interlocked.Add(ref next, Chunk) - Chunk) < count)
-                for (int i = from, to = Math.Min(from + Chunk, count); i < to; i++) body!(i);
+            long c = Volatile.Read(ref cursor);
+            int from = (int)c;
+            if (RunOf(c) != run || from >= total) return;
+            if (Interlocked.CompareExchange(ref cursor, c + Chunk, c) != c) continue;
+            int to = Math.Min(from + Chunk, total);
+            for (int i = from; i < to;)
+            {
+                try
+                {
+                    for (; i < to; i++) action!(i);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
+                    i++;
+                }
+            }
+            Interlocked.Add(ref done, to - from);
         }
-        catch (Exception e)
-        {
-            Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
-            // The others stop at their next grab.
-            Volatile.Write(ref next, count);
-        }
-        if (Interlocked.Decrement(ref working) == 0) Finished.Set();
     }
 }

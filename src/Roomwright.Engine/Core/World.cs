@@ -259,7 +259,7 @@ public sealed class World
         {
             if (n < parallelFrom)
             {
-                for (int i = 0; i < n; i++) ParallelUpdateAt(i);
+                ParallelBatch.RunHere(n, parallelUpdateAt);
                 return;
             }
             sharedStamp = NextTransformStamp();

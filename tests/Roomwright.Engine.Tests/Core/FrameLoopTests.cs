@@ -100,13 +100,16 @@ public class FrameLoopTests
         // Three frames of 0.1 s at half speed.
         Assert.Equal(0.15f * 999, parallel[999].transform.position.X, 2);
 
+        // The others still take their step in the frame that fails, and the next frame runs as usual.
         parallel[500].fails = true;
+        var before = parallel[501].transform.position;
         var failure = Assert.Throws<InvalidOperationException>(() => world.Step(0.1f));
         Assert.Equal("glider 500", failure.Message);
+        Assert.Equal(before.X + 501 * 0.05f, parallel[501].transform.position.X, 3);
         parallel[500].fails = false;
-        var before = parallel[3].transform.position;
+        before = parallel[500].transform.position;
         world.Step(0.1f);
-        Assert.NotEqual(before, parallel[3].transform.position);
+        Assert.Equal(before.X + 500 * 0.05f, parallel[500].transform.position.X, 3);
     }
 
     [Fact]
