@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
+using Roomwright.Engine.Core;
 
 namespace Roomwright.Engine.Navigation;
 
@@ -22,10 +23,18 @@ internal sealed class NavAgentGrid
 
     private static readonly Vector256<int> Lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
 
+    // The agents' values in slot order, copied out of their objects, and each one's cell.
+    private float[] xIn = new float[64], zIn = new float[64], radiusIn = new float[64];
+    private int[] priorityIn = new int[64], cellIn = new int[64];
+    private List<NavMeshAgent>? gathering;
+    private readonly Action<int> gather;
+
     private int[] cellStart = new int[2];
     private int width = 1, depth = 1;
     private float originX, originZ, inverseSize = 1f;
     private float widest;
+
+    public NavAgentGrid() => gather = Gather;
 
     /// <summary>How close another agent must come before it matters to one of radius <paramref name="a"/> (its own radius <paramref name="b"/>).</summary>
     public static float Range(float a, float b) => 1.5f * (a + b) + 0.25f;
@@ -36,21 +45,33 @@ internal sealed class NavAgentGrid
     /// </summary>
     private float Reach(float radius) => Range(radius, widest) * 1.01f;
 
-    public void Build(List<NavMeshAgent> agents)
+    /// <summary>
+    /// Takes the snapshot of <paramref name="agents"/> (whose slots are their indices). Their
+    /// values are first copied out of the agents' objects, on all cores when
+    /// <paramref name="parallel"/>; the sort then only reads those copies.
+    /// </summary>
+    public void Build(List<NavMeshAgent> agents, bool parallel)
     {
         int n = agents.Count;
+        if (x.Length < n + Vector256<int>.Count) Grow(Math.Max(n, x.Length * 2));
+        gathering = agents;
+        if (parallel) ParallelBatch.Run(n, gather);
+        else
+            for (int i = 0; i < n; i++) Gather(i);
+        gathering = null;
+
         widest = 0.1f;
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
-        foreach (var a in agents)
+        for (int i = 0; i < n; i++)
         {
-            widest = MathF.Max(widest, a.radius);
-            var p = a.position;
+            widest = MathF.Max(widest, radiusIn[i]);
+            float px = xIn[i], pz = zIn[i];
             // Non-finite positions stay out of the extent; such an agent is clamped to an edge cell and is never near anyone.
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue;
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxZ = MathF.Max(maxZ, p.Z);
+            if (!float.IsFinite(px) || !float.IsFinite(pz)) continue;
+            minX = MathF.Min(minX, px);
+            maxX = MathF.Max(maxX, px);
+            minZ = MathF.Min(minZ, pz);
+            maxZ = MathF.Max(maxZ, pz);
         }
         if (minX > maxX) minX = maxX = minZ = maxZ = 0f;
         int maxCells = Math.Max(MinCells, n * CellsPerAgent);
@@ -59,26 +80,39 @@ internal sealed class NavAgentGrid
         int cells = width * depth;
         // Sized for the most cells this crowd may get, so a crowd that spreads out allocates nothing.
         if (cellStart.Length < cells + 1) cellStart = new int[maxCells + 1];
-        if (x.Length < n + Vector256<int>.Count) Grow(Math.Max(n, x.Length * 2));
         var start = cellStart.AsSpan(0, cells + 1);
         start.Clear();
-        foreach (var a in agents) start[CellOf(a.position.X, a.position.Z)]++;
+        for (int i = 0; i < n; i++) start[cellIn[i] = CellOf(xIn[i], zIn[i])]++;
         for (int c = 1; c < cells; c++) start[c] += start[c - 1];
         // Each cell's count has become its end; filling backwards moves it to its beginning.
-        foreach (var a in agents)
+        for (int i = 0; i < n; i++)
         {
-            int i = --start[CellOf(a.position.X, a.position.Z)];
-            x[i] = a.position.X;
-            z[i] = a.position.Z;
-            radius[i] = a.radius;
-            priority[i] = a.avoidancePriority;
-            slot[i] = a.slot;
+            int k = --start[cellIn[i]];
+            x[k] = xIn[i];
+            z[k] = zIn[i];
+            radius[k] = radiusIn[i];
+            priority[k] = priorityIn[i];
+            slot[k] = i;
         }
         start[cells] = n;
     }
 
+    private void Gather(int i)
+    {
+        var a = gathering![i];
+        xIn[i] = a.position.X;
+        zIn[i] = a.position.Z;
+        radiusIn[i] = a.radius;
+        priorityIn[i] = a.avoidancePriority;
+    }
+
     private void Grow(int size)
     {
+        xIn = new float[size];
+        zIn = new float[size];
+        radiusIn = new float[size];
+        priorityIn = new int[size];
+        cellIn = new int[size];
         // Padded by a vector's width, so the last load of a run never reaches past the end.
         size += Vector256<int>.Count;
         x = new float[size];

@@ -126,7 +126,8 @@ public sealed class NavigationWorld
     {
         if (agentFrame == frame) return;
         agentFrame = frame;
-        agentGrid.Build(agents);
-        if (agents.Count >= parallelFrom) ParallelBatch.Run(agents.Count, planAgent);
+        bool crowd = agents.Count >= parallelFrom;
+        agentGrid.Build(agents, crowd);
+        if (crowd) ParallelBatch.Run(agents.Count, planAgent);
     }
 }
