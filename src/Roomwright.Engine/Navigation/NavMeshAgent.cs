@@ -44,7 +44,12 @@ public sealed class NavMeshAgent : Component
     private int corner;
     private bool pathSet;
     private Vector3 target;
+    // Nearer than this to the end of its path, an agent has arrived: a step that would stop within it lands on the end.
+    private const float ArrivedWithin = 1e-3f;
+
     private Vector3 moveVelocity;
+    // The walk alone, without the pushes out of overlaps: the speed the next step eases from.
+    private Vector2 walkVelocity;
     private float remaining;
     private float yaw;
     // Counts the changes of path, so that a step worked out ahead is not taken after one.
@@ -87,6 +92,7 @@ public sealed class NavMeshAgent : Component
     {
         public bool ready;
         public Vector3 to, velocity;
+        public Vector2 walk;
         public int corner;
         public float yaw;
         public bool turned;
@@ -161,6 +167,7 @@ public sealed class NavMeshAgent : Component
         if (!nav.SamplePosition(newPosition, out var hit, nav.data.snapDistance, areaMask)) return false;
         ResetPath();
         moveVelocity = Vector3.Zero;
+        walkVelocity = Vector2.Zero;
         position = hit.position;
         transform.position = position;
         return true;
@@ -185,6 +192,7 @@ public sealed class NavMeshAgent : Component
     {
         world.Navigation.RemoveAgent(this);
         moveVelocity = Vector3.Zero;
+        walkVelocity = Vector2.Zero;
         planned.ready = false;
     }
 
@@ -218,8 +226,9 @@ public sealed class NavMeshAgent : Component
         var desired = DesiredVelocity(from, dt, ref nextCorner);
         var push = Avoid(nav.agentGrid, from, ref desired);
 
-        // The heading follows the path at once, so corners are not cut; only the speed is eased.
-        var v = new Vector2(moveVelocity.X, moveVelocity.Z);
+        // The heading follows the path at once, so corners are not cut; only the speed is eased. A push
+        // moves the agent without giving it speed, or one bump in a crowd would send it racing on.
+        var v = walkVelocity;
         float speedNow = v.Length(), wanted = desired.Length();
         float newSpeed = Mathf.MoveTowards(speedNow, wanted, acceleration * dt);
         var heading = wanted > 1e-6f ? desired / wanted : speedNow > 1e-6f ? v / speedNow : Vector2.Zero;
@@ -231,17 +240,23 @@ public sealed class NavMeshAgent : Component
             var end = path.buffer[nextCorner];
             var toEnd = NavGeometry.Flat(end) - NavGeometry.Flat(from);
             float left = toEnd.Length(), stopAt = MathF.Max(0f, left - stoppingDistance);
-            if (newSpeed > 0f && newSpeed * dt >= stopAt)
+            if (newSpeed > 0f && newSpeed * dt >= stopAt - ArrivedWithin)
                 next = stoppingDistance <= 0f ? new Vector3(end.X, from.Y, end.Z) : from + new Vector3(toEnd.X, 0f, toEnd.Y) * (left > 0f ? stopAt / left : 0f);
         }
         var to = Constrain(data, from, next);
         var velocity = (to - from) / dt;
         velocity.Y = 0f;
+        // The walk is what the agent made of its own step: no faster than it walks, and slower where
+        // it landed or was held back by an edge.
+        var walk = new Vector2(velocity.X, velocity.Z);
+        float made = walk.Length();
+        if (made > newSpeed) walk *= newSpeed / made;
         planned.to = to;
         planned.velocity = velocity;
+        planned.walk = walk;
         planned.corner = nextCorner;
-        planned.turned = velocity.X * velocity.X + velocity.Z * velocity.Z >= 0.01f;
-        planned.yaw = planned.turned ? Turned(velocity, dt) : yaw;
+        planned.turned = walk.LengthSquared() >= 0.01f;
+        planned.yaw = planned.turned ? Turned(new Vector3(walk.X, 0f, walk.Y), dt) : yaw;
         planned.ready = true;
     }
 
@@ -252,6 +267,7 @@ public sealed class NavMeshAgent : Component
         corner = planned.corner;
         position = planned.to;
         moveVelocity = planned.velocity;
+        walkVelocity = planned.walk;
         transform.position = position;
         if (planned.turned)
         {
@@ -365,6 +381,6 @@ public sealed class NavMeshAgent : Component
     {
         var end = path.buffer[corner];
         remaining = NavGeometry.FlatDistance(position, end) + remainingAfter[corner];
-        if (corner == path.count - 1 && remaining < 1e-3f) remaining = 0f;
+        if (corner == path.count - 1 && remaining < ArrivedWithin) remaining = 0f;
     }
 }

@@ -174,6 +174,33 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_bump_moves_an_agent_out_of_the_way_without_sending_it_on_faster_than_it_walks()
+    {
+        var world = new World();
+        Floor(-6, -3, 6, 3);
+        Surface();
+        var standing = Agent(new Vector3(0, 0, 0), priority: 90);
+        var walking = Agent(new Vector3(-3, 0, 1), priority: 90);
+        // Dropped right onto the standing one, which must make way.
+        var bumper = Agent(new Vector3(0.1f, 0, 0), priority: 10);
+        walking.SetDestination(new Vector3(3, 0, 1));
+
+        float fastest = 0f;
+        var last = walking.transform.position;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            world.Step(1f / 60f);
+            fastest = MathF.Max(fastest, Vector3.Distance(last, walking.transform.position) * 60f);
+            last = walking.transform.position;
+        }
+
+        // Pushed until the two just touch, and no further.
+        float apart = Vector3.Distance(bumper.transform.position, standing.transform.position);
+        Assert.InRange(apart, standing.radius + bumper.radius - 0.01f, standing.radius + bumper.radius + 0.05f);
+        Assert.True(fastest <= walking.speed + 0.01f, $"walked at {fastest}");
+    }
+
+    [Fact]
     public void In_a_ring_of_neighbours_the_one_that_overlaps_still_pushes()
     {
         var world = new World();
