@@ -6,7 +6,9 @@ namespace Roomwright.Engine.Physics;
 /// The broad phase: a sparse uniform grid of cubic cells over the colliders' world bounds. A
 /// collider is listed in every cell its bounds touch; one that would cover more than
 /// <see cref="MaxCellsPerCollider"/> cells (a huge ground plane) is kept in a short list that every
-/// query tests instead. Cells are kept once created, so steady motion allocates nothing. Each
+/// query tests instead. Cells are kept once created, so steady motion allocates nothing, and new
+/// cells take their lists from a stock made many at a time, so a crowd that wanders into places
+/// nobody had entered allocates now and then instead of at every new cell. Each
 /// collider knows its index in every cell it is listed in, so leaving a crowded cell costs no search.
 /// </summary>
 internal sealed class SpatialGrid
@@ -14,7 +16,10 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerCollider = 4096;
     private const int CoordLimit = 1 << 20;
 
+    private const int StockBatch = 64;
+
     private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly Stack<List<Collider>> stock = new(StockBatch);
     private readonly List<Collider> oversized = new();
     private float size;
     private float inverse;
@@ -60,7 +65,7 @@ internal sealed class SpatialGrid
                 for (int z = next.MinZ; z <= next.MaxZ; z++)
                 {
                     long key = Key(x, y, z);
-                    if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new List<Collider>(4);
+                    if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = NewCell();
                     c.cellSlots[k++] = cell.Count;
                     cell.Add(c);
                 }
@@ -72,6 +77,13 @@ internal sealed class SpatialGrid
 
     private static bool Same(in GridPlacement current, in GridPlacement next)
         => current.State == next.State && (next.State == GridState.Oversized || current.SameCells(next));
+
+    private List<Collider> NewCell()
+    {
+        if (stock.Count == 0)
+            for (int i = 0; i < StockBatch; i++) stock.Push(new List<Collider>(4));
+        return stock.Pop();
+    }
 
     public void Remove(Collider c)
     {
