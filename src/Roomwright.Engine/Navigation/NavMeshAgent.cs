@@ -36,6 +36,8 @@ public sealed class NavMeshAgent : Component
 
     // The neighbours an agent steers by; more in reach are ignored.
     private const int MaxNeighbours = 6;
+    // Nearer than this to the end of its path, an agent has arrived: a step that would stop within it lands on the end.
+    private const float ArrivedWithin = 1e-3f;
 
     internal int slot = -1;
     internal Vector3 position;
@@ -44,9 +46,6 @@ public sealed class NavMeshAgent : Component
     private int corner;
     private bool pathSet;
     private Vector3 target;
-    // Nearer than this to the end of its path, an agent has arrived: a step that would stop within it lands on the end.
-    private const float ArrivedWithin = 1e-3f;
-
     private Vector3 moveVelocity;
     // The walk alone, without the pushes out of overlaps: the speed the next step eases from.
     private Vector2 walkVelocity;

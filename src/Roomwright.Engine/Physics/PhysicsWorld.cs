@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
 {
     private const float DefaultCellSize = 2f;
     private const long NoPair = -1;
+    // Slots per body collider for what it touches in a step; more send it through a second, single-threaded look.
+    private const int TouchSlots = 4;
 
     private static readonly IComparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
 
@@ -54,7 +56,6 @@ public sealed class PhysicsWorld
     private bool[] regrid = new bool[64];
 
     // What each body collider touches, listed by index before the contacts are recorded: a few slots each.
-    private const int TouchSlots = 4;
     private readonly Action<int> listTouching;
     private int[] touchCounts = new int[64];
     private Collider?[] touching = new Collider?[64 * TouchSlots];
