@@ -107,6 +107,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         // Three-quarter view down onto the front of the building, where the lobby runs; each level
         // frames it on its own floor when it is built (LevelFraming).
         go.transform.rotation = Euler.ToQuaternion(new Vector3(40f, 35f, 0f));
+        go.AddComponent<CameraManager>();
     }
 
     private static void CreateLight()
@@ -121,6 +122,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var canvasObject = new GameObject("Canvas", null, rect: true);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.transform;
+        CreateInputSurface(root);
         var gamePanel = CreateGamePanel(root);
         gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
         var mainPanel = CreateMainPanel(root);
@@ -135,6 +137,17 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
             ui.mainPanel = mainPanel;
             ui.endPanel = endPanel;
         });
+    }
+
+    // The play area: made first, so every other element lies over it and takes its presses first.
+    // It must not be on the "UI" layer, or a press on it would count as one on a button and pan nothing.
+    private static void CreateInputSurface(Transform parent)
+    {
+        var surface = Ui.Fill("InputSurface", parent);
+        surface.gameObject.AddComponent<NonDrawingGraphic>();
+        // The cursor's anchors sit at the canvas's lower-left corner, where the input places it from.
+        Ui.Picture(Ui.Rect("Cursor", surface, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f)), "badge", Palette.Pill);
+        surface.gameObject.AddComponent<InputManager>().AddLayer("Floor");
     }
 
     private static T CreatePanel<T>(Transform parent, string name, out RectTransform rt) where T : Panel, new()
