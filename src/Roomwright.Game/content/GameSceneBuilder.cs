@@ -31,6 +31,8 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         game.levelCount = LEVEL_COUNT;
         game.levelLoopFrom = LEVEL_LOOP_FROM;
         new GameObject("SoundManager").AddComponent<SoundManager>(m => m.sounds = Sounds.Create());
+        new GameObject("DelayManager").AddComponent<DelayManager>();
+        new GameObject("TimerManager").AddComponent<TimerManager>();
         var level = new GameObject("LevelManager").AddComponent<LevelManager>();
         level.endGameEvent.AddSceneListener(won =>
         {
@@ -187,6 +189,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         // The HUD adds the restart listener itself when it starts.
         Ui.Press(restart, null);
         panel.restartButtonRect = restart;
+        panel.roomPanel = ShopBuilder.Create(rt);
         return panel;
     }
 

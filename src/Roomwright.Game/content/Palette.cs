@@ -10,6 +10,9 @@ public static class Palette
     /// <summary>Half-transparent backdrop behind the start and end screens.</summary>
     public static readonly Color Dim = Color.FromBytes(38, 52, 89, 150);
 
+    /// <summary>Veil over a shop entry that is still locked.</summary>
+    public static readonly Color Locked = Color.FromBytes(52, 61, 92, 190);
+
     /// <summary>Main action buttons (start, continue).</summary>
     public static readonly Color Action = Color.FromBytes(98, 201, 120);
 

@@ -198,7 +198,9 @@ public static class RoomTemplates
     private static GameObject Spa()
     {
         var room = Ordinary(3, ScenePalette.Hex(0x7FD8BE), ScenePalette.Hex(0xEEF9F4), ScenePalette.Hex(0x2A9D8F));
-        var t = room.transform;
+        // One interior, shown from the start: the spa's unlock names interior 0.
+        room.interiorParent = Shapes.Group(room.transform, "Interiors");
+        var t = Shapes.Group(room.interiorParent, "Pool And Tables");
         var pool = Shapes.Group(t, "Pool", new Vector3(-0.8f, 0f, 2.5f));
         Shapes.Box(pool, "Rim", new Vector3(0f, 0.25f, 0f), new Vector3(3.6f, 0.3f, 1.9f), ScenePalette.White, solid: true);
         Shapes.Box(pool, "Water", new Vector3(0f, 0.41f, 0f), new Vector3(3.2f, 0.04f, 1.5f), ScenePalette.Hex(0x6FD6FF));

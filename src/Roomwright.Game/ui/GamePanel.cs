@@ -15,6 +15,9 @@ public class GamePanel : Panel
     /// <summary>Carries the restart button.</summary>
     public RectTransform? restartButtonRect;
 
+    /// <summary>The room shop and placement at the bottom of the HUD.</summary>
+    public RoomPanel? roomPanel;
+
     /// <summary>The level's goal money.</summary>
     public Text? goalMoneyText;
 

@@ -39,8 +39,9 @@ public class LevelChoiceTests
             Assert.True(level.StartMoney < level.GoalMoney, $"level {n} starts at its goal");
             Assert.Contains(level.Rooms, r => r.Room == RoomCatalog.Entrance);
             Assert.Contains(level.Rooms, r => r.Room == RoomCatalog.Exit);
-            // Playable without the shop, with room left to build.
-            Assert.Contains(level.Rooms, r => RoomCatalog.Ordinary.Contains(r.Room));
+            // The player builds every ordinary room, and the start money buys the first.
+            Assert.DoesNotContain(level.Rooms, r => RoomCatalog.Ordinary.Contains(r.Room));
+            Assert.True(level.StartMoney >= ShopBuilder.CheapestStartPrice, $"level {n} cannot buy its first room");
             Assert.True(level.Rooms.Count < level.Cells.Count, $"level {n} has no free cell");
         }
     }

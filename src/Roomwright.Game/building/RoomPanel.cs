@@ -1,0 +1,250 @@
+using Roomwright.Engine.Physics;
+using Roomwright.Engine.Tweening;
+using Roomwright.Engine.UI;
+using TarvikTemplate;
+
+/// <summary>
+/// The bottom of the HUD and the controller of building: the room shop (the lower section), the
+/// confirm and cancel buttons (the buttons section) and the movement root under which the dragged
+/// room hangs. One room at a time goes idle → dragging (snapped to a free cell or gliding after
+/// the pointer ray) → waiting for confirmation on its cell → idle, placed and paid or cancelled.
+/// A room is paid only when it is confirmed.
+/// </summary>
+public class RoomPanel : Panel
+{
+    /// <summary>How far below the movement root the dragged room hangs.</summary>
+    public const float HANG = 4.875f;
+
+    /// <summary>Height of the movement root above a cell it is snapped to (the room then stands 0.125 above the cell).</summary>
+    public const float LIFT = 5f;
+
+    /// <summary>How far along a ray that hits nothing the room flies.</summary>
+    public const float SKY_DISTANCE = 50f;
+
+    /// <summary>Glide and swing speed: the share of the way covered per second of fixed steps.</summary>
+    public const float FOLLOW_SPEED = 10f;
+
+    /// <summary>Seconds the shop takes to slide away or back.</summary>
+    public const float SLIDE_TIME = 0.5f;
+
+    /// <summary>Gap between the shown shop and the bottom edge of the screen, in canvas units.</summary>
+    public const float SHOWN_MARGIN = 100f;
+
+    /// <summary>Number of shop entries whose prices follow the room counts.</summary>
+    public const int PRICED_ENTRIES = 4;
+
+    private const int PUFF = 1;
+    private const float PUFF_SCALE = 10f;
+    private static readonly string[] RoomLayer = [RoomShell.LAYER];
+
+    /// <summary>The movement root: inactive while no room is dragged.</summary>
+    [SerializeField] internal Transform? roomParent;
+
+    /// <summary>The shop: child k is the entry of room kind k.</summary>
+    [SerializeField] internal RectTransform? lowerSection;
+
+    /// <summary>The confirm button (child 0) and the cancel button, shown while a room waits.</summary>
+    [SerializeField] internal GameObject? buttonsSection;
+
+    [NonSerialized] private Transform? cloned;
+    [NonSerialized] private Grid? selectedGrid;
+    [NonSerialized] private bool teleport;
+    [NonSerialized] private int price;
+
+    /// <summary>The room being dragged or waiting for confirmation, or none.</summary>
+    public Transform? clonedRoom => cloned.IsAlive() ? cloned : null;
+
+    /// <summary>The cell the dragged room is snapped to or the waiting room stands on, or none.</summary>
+    public Grid? selectedCell => selectedGrid;
+
+    /// <summary>The price the next confirmation charges.</summary>
+    public int currentPrice => price;
+
+    /// <summary>The panel's tutorial hook, fired at every step of a placement that a lesson waits on.</summary>
+    public TutorialEvent tutorialHook => GetComponent<TutorialEvent>()
+        ?? throw new InvalidOperationException($"The room panel \"{name}\" needs a TutorialEvent on its own object.");
+
+    /// <summary>
+    /// Idle → dragging: a clone of <paramref name="refRoom"/> hangs under the movement root with
+    /// interior <paramref name="selectedInterior"/> switched on (−1 keeps the template's), the free
+    /// cells light up and the pointer ray drives it from the next fixed step. A second press while
+    /// a room is already dragged or waiting starts nothing.
+    /// </summary>
+    public void EnableRoomMovement(GameObject refRoom, int selectedInterior)
+    {
+        if (cloned.IsAlive()) return;
+        var root = roomParent!;
+        cloned = Instantiate(refRoom, root).transform;
+        cloned.localPosition = new Vector3(0f, -HANG, 0f);
+        if (selectedInterior >= 0) cloned.GetComponent<GeneralRoom>()!.SetInterior(selectedInterior);
+        LevelManager.instance!.gridOrganizer!.SetOutlineStatus(true);
+        var input = InputManager.instance!;
+        input.onDragRaycastDirection.AddListener(RayRoom);
+        input.onUp.AddListener(DisableRoomMovement);
+        teleport = true;
+        root.gameObject.SetActive(true);
+    }
+
+    /// <summary>Every fixed step of a drag: snaps onto a free cell under the pointer, or lets the room fly after it.</summary>
+    public void RayRoom(RaycastHit hit, Vector3 origin, Vector3 dir)
+    {
+        if (!cloned.IsAlive()) return;
+        if (hit.transform is { } hitTransform)
+        {
+            var cell = hitTransform.GetComponent<Grid>();
+            if (cell is null) return;
+            if (cell != selectedGrid && cell.IsAvailable())
+            {
+                roomParent!.SetPositionAndRotation(cell.transform.position + LIFT * Vector3.UnitY, Quaternion.Identity);
+                selectedGrid = cell;
+                Vibrate(Haptic.LightTaptic);
+                return;
+            }
+            if (cell.IsAvailable()) return;
+            Deselect();
+            MoveCloned(hit.point + LIFT * Vector3.UnitY);
+            return;
+        }
+        Deselect();
+        MoveCloned(origin + SKY_DISTANCE * dir);
+    }
+
+    /// <summary>
+    /// Glides the movement root towards <paramref name="worldPos"/> and tilts it towards the
+    /// target, so the room hanging below swings back behind its motion; the first free move of a
+    /// drag jumps instead.
+    /// </summary>
+    public void MoveCloned(Vector3 worldPos)
+    {
+        if (teleport)
+        {
+            teleport = false;
+            TeleportCloned(worldPos);
+            return;
+        }
+        var root = roomParent!;
+        float t = Math.Clamp(FOLLOW_SPEED * Time.fixedDeltaTime, 0f, 1f);
+        var p = root.position;
+        var q = p + (worldPos - p) * t;
+        float dx = worldPos.X - q.X, dz = worldPos.Z - q.Z;
+        var tilt = Euler.ToQuaternion(new Vector3(
+            MathF.Atan2(3f, -dz) * (180f / MathF.PI) - 90f,
+            0f,
+            MathF.Atan2(3f, dx) * (180f / MathF.PI) - 90f));
+        root.SetPositionAndRotation(q, Quaternion.Lerp(root.rotation, tilt, t));
+    }
+
+    /// <summary>Jumps the movement root to <paramref name="worldPos"/>, upright.</summary>
+    public void TeleportCloned(Vector3 worldPos) => roomParent!.SetPositionAndRotation(worldPos, Quaternion.Identity);
+
+    /// <summary>
+    /// At release: a room snapped to a free cell is put down there as a preview, the shop slides
+    /// away and confirm and cancel show; released anywhere else the room vanishes in a puff.
+    /// </summary>
+    public void DisableRoomMovement()
+    {
+        var input = InputManager.instance!;
+        input.onDragRaycastDirection.RemoveListener(RayRoom);
+        input.onUp.RemoveListener(DisableRoomMovement);
+        LevelManager.instance!.gridOrganizer!.SetOutlineStatus(false);
+        if (selectedGrid is not null && cloned.IsAlive())
+        {
+            selectedGrid.PreviewRoom(cloned!.GetComponent<BaseRoom>()!);
+            SlideShop(shown: false);
+            buttonsSection!.SetActive(true);
+            input.onClickRaycast.AddListener(ClickOnRoom);
+            input.AddLayer(RoomLayer);
+        }
+        else
+        {
+            tutorialHook.FireTutorialEvent();
+            if (cloned.IsAlive())
+            {
+                Puff(cloned!.position);
+                Destroy(cloned.gameObject);
+            }
+            Vibrate(Haptic.HeavyTaptic);
+        }
+        roomParent!.gameObject.SetActive(false);
+    }
+
+    /// <summary>A press on the waiting room turns it a quarter turn.</summary>
+    public void ClickOnRoom(RaycastHit hit)
+    {
+        if (hit.transform is null || hit.transform != cloned || !cloned.IsAlive()) return;
+        cloned!.GetComponent<BaseRoom>()!.Rotate();
+        tutorialHook.FireTutorialEvent();
+    }
+
+    /// <summary>Confirm: the waiting room is paid, becomes its cell's room, and the prices follow the new counts.</summary>
+    public void OnDoneRoom()
+    {
+        if (!cloned.IsAlive() || selectedGrid is null) return;
+        EndWaiting();
+        UIManager.instance!.gamePanel!.AddMoney(-price);
+        selectedGrid.SetRoom(cloned!.GetComponent<BaseRoom>()!);
+        cloned = null;
+        selectedGrid = null;
+        UpdateRoomPrices();
+        Vibrate(Haptic.MediumTaptic);
+        tutorialHook.FireTutorialEvent();
+    }
+
+    /// <summary>Cancel: the waiting room vanishes in a puff; nothing is paid.</summary>
+    public void OnCancelRoom()
+    {
+        if (!cloned.IsAlive() || selectedGrid is null) return;
+        EndWaiting();
+        LevelManager.instance!.gridOrganizer!.ResetRotatePreview();
+        Puff(selectedGrid.transform.position);
+        Destroy(cloned!.gameObject);
+        cloned = null;
+        selectedGrid = null;
+    }
+
+    /// <summary>A press on a shop entry ended on it without a drag.</summary>
+    public void DisabledWithoutClone() => tutorialHook.FireTutorialEvent();
+
+    /// <summary>Each of the first four entries takes the price for the number of rooms of its kind built.</summary>
+    public void UpdateRoomPrices()
+    {
+        var counts = LevelManager.instance!.gridOrganizer!.GetRoomCounts();
+        var shop = lowerSection!;
+        for (int k = 0; k < PRICED_ENTRIES; k++) shop.GetChild(k).GetComponent<IRoomPrice>()!.SetPriceFromLevel(counts[k]);
+    }
+
+    /// <summary>The price the next confirmation charges, given by the entry that began the drag.</summary>
+    public void SetPrice(int p) => price = p;
+
+    // The shared first steps of confirm and cancel: the shop comes back, the buttons go, presses no longer test rooms.
+    private void EndWaiting()
+    {
+        SlideShop(shown: true);
+        buttonsSection!.SetActive(false);
+        var input = InputManager.instance!;
+        input.onClickRaycast.RemoveListener(ClickOnRoom);
+        input.RemoveLayer(RoomLayer);
+    }
+
+    private void SlideShop(bool shown)
+    {
+        var shop = lowerSection!;
+        float height = shop.rect.height;
+        shop.TweenAnchoredPositionY(shown ? 0.5f * height + SHOWN_MARGIN : -0.5f * height, SLIDE_TIME);
+    }
+
+    private void Deselect()
+    {
+        if (selectedGrid is null) return;
+        Puff(selectedGrid.transform.position);
+        selectedGrid = null;
+        Vibrate(Haptic.MediumTaptic);
+    }
+
+    private static void Puff(Vector3 at) => ParticleManager.instance!.PlayParticle(PUFF, at, Vector3.Zero, PUFF_SCALE);
+
+    private static void Vibrate(Action haptic)
+    {
+        if (DataManager.instance.vibration) haptic();
+    }
+}

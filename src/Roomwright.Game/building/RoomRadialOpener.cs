@@ -1,0 +1,105 @@
+using Roomwright.Engine.Tweening;
+using Roomwright.Engine.UI;
+using TarvikTemplate;
+
+/// <summary>
+/// The shop entry of a room kind with several interiors. Tapping it, when the player can pay,
+/// flies out its interior choices in rows of three; the player drags one of those. Tapping it
+/// again, tapping the play area, beginning a drag or unfolding another opener folds them back.
+/// </summary>
+public class RoomRadialOpener : Component, IRoomPrice
+{
+    /// <summary>Seconds the choices take to fly out or back.</summary>
+    public const float UNFOLD_TIME = 0.5f;
+
+    /// <summary>Its children are the interior choices, by index; folded at (0, 0, 0) with scale 0.</summary>
+    public Transform? radialParent;
+
+    /// <summary>Local Y of the first row of unfolded choices.</summary>
+    [SerializeField] internal float startY;
+
+    /// <summary>Local Y step from one row to the next.</summary>
+    [SerializeField] internal float spacingY;
+
+    /// <summary>Local X distance between neighbouring columns.</summary>
+    [SerializeField] internal float spacingX;
+
+    /// <summary>Price with no room of this kind built.</summary>
+    [SerializeField] internal int startPrice;
+
+    /// <summary>Price added per room of this kind built.</summary>
+    [SerializeField] internal int pricePerLevel;
+
+    /// <summary>Factor applied once per room of this kind built.</summary>
+    [SerializeField] internal int multiplyPricePerLevel = 1;
+
+    /// <summary>Shows the price.</summary>
+    [SerializeField] internal Text? moneyText;
+
+    /// <summary>The price label's rectangle, shaken when the player cannot pay.</summary>
+    [SerializeField] internal RectTransform? moneyTransform;
+
+    /// <summary>Current price.</summary>
+    [NonSerialized] protected int price;
+
+    [NonSerialized] private bool opened;
+
+    /// <summary>True while the choices are unfolded.</summary>
+    public bool isOpen => opened;
+
+    /// <summary>The price a confirmation of one of its interiors charges.</summary>
+    public int currentPrice => price;
+
+    /// <inheritdoc/>
+    protected override void Start() => SetPrice(startPrice);
+
+    /// <inheritdoc/>
+    public void SetPriceFromLevel(int level) => SetPrice(RoomPrice.For(level, startPrice, pricePerLevel, multiplyPricePerLevel));
+
+    /// <inheritdoc/>
+    public void SetPrice(int p)
+    {
+        price = p;
+        moneyText!.SetNumber(p);
+    }
+
+    /// <summary>The opener's own button: folds the choices when open; otherwise unfolds them, or shakes the price when the player cannot pay.</summary>
+    public void OpenInteriors()
+    {
+        if (opened)
+        {
+            CloseInteriors();
+            return;
+        }
+        if (GameManager.instance.money < price)
+        {
+            PriceShake.Shake(moneyTransform!);
+            return;
+        }
+        var choices = radialParent!;
+        for (int i = 0; i < choices.childCount; i++)
+            Fly(choices.GetChild(i), new Vector3(spacingX * (i % 3 - 1), startY + i / 3 * spacingY, 0f), 1f);
+        var input = InputManager.instance!;
+        input.onTap.Invoke();
+        input.onTap.AddListener(CloseInteriors);
+        opened = true;
+        GetComponentInParent<RoomPanel>()!.SetPrice(price);
+        GetComponent<TutorialEvent>()!.FireTutorialEvent();
+    }
+
+    /// <summary>Folds the choices back into the opener.</summary>
+    public void CloseInteriors()
+    {
+        var choices = radialParent!;
+        for (int i = 0; i < choices.childCount; i++) Fly(choices.GetChild(i), Vector3.Zero, 0f);
+        InputManager.instance!.onTap.RemoveListener(CloseInteriors);
+        opened = false;
+    }
+
+    private static void Fly(Transform choice, Vector3 to, float scale)
+    {
+        choice.KillTweens();
+        choice.TweenLocalPosition(to, UNFOLD_TIME).SetEase(Ease.OutQuart);
+        choice.TweenScale(scale, UNFOLD_TIME).SetEase(Ease.OutQuart);
+    }
+}

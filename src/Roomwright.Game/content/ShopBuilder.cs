@@ -1,0 +1,190 @@
+using Roomwright.Engine.Rendering;
+using Roomwright.Engine.UI;
+
+/// <summary>
+/// Builds the room panel of the HUD: the shop row along the bottom (one entry per room kind, in
+/// room id order; the boutique's entry unfolds its three interiors), the build and cancel buttons
+/// shown while a dropped room waits, and the movement root in the 3D scene under which a dragged
+/// room hangs.
+/// </summary>
+public static class ShopBuilder
+{
+    /// <summary>Size of one shop entry, in canvas units.</summary>
+    public static readonly Vector2 EntrySize = new(236f, 300f);
+
+    /// <summary>Height of the shop row; it stands <see cref="RoomPanel.SHOWN_MARGIN"/> above the bottom edge when shown.</summary>
+    public const float ROW_HEIGHT = 300f;
+
+    private const float ENTRY_SPACING = 256f;
+    private static readonly Vector2 ChoiceSize = new(220f, 230f);
+
+    /// <summary>A priced kind of the shop row.</summary>
+    private readonly record struct Offer(int StartPrice, int PricePerLevel, int Multiply, bool Lockable);
+
+    // Room id order. The spa is the locked kind, won on level 1; its flag is "Spa_0".
+    private static readonly Offer[] Offers =
+    [
+        new(100, 100, 1, false),
+        new(200, 150, 1, false),
+        new(300, 200, 1, false),
+        new(400, 250, 1, true),
+    ];
+
+    /// <summary>The boutique's interiors, by interior number, and whether each waits for an unlock.</summary>
+    private static readonly (string caption, bool lockable)[] BoutiqueInteriors =
+    [
+        ("DRESSES", false),
+        ("SHOES", true),
+        ("HATS", true),
+    ];
+
+    /// <summary>The lowest price of a first room in the shop: every level must start with at least this.</summary>
+    public static int CheapestStartPrice => Offers.Min(o => o.StartPrice);
+
+    private const int BOUTIQUE = 1;
+    private const int SPA_INTERIOR = 0;
+
+    /// <summary>Makes the room panel under the HUD's rectangle <paramref name="hud"/>.</summary>
+    public static RoomPanel Create(RectTransform hud)
+    {
+        var rt = Ui.Fill("RoomPanel", hud);
+        rt.gameObject.AddComponent<CanvasGroup>();
+        rt.gameObject.AddComponent<TutorialEvent>();
+        var panel = rt.gameObject.AddComponent<RoomPanel>();
+
+        var shop = Ui.Rect("LowerSection", rt, Ui.Bottom, new Vector2(0f, 0.5f * ROW_HEIGHT + RoomPanel.SHOWN_MARGIN), new Vector2(4f * ENTRY_SPACING, ROW_HEIGHT));
+        for (int id = 0; id < RoomCatalog.Ordinary.Count; id++)
+        {
+            float x = (id - 1.5f) * ENTRY_SPACING;
+            if (id == BOUTIQUE) Opener(shop, id, x, Offers[id]);
+            else Holder(shop, id, x, Offers[id]);
+        }
+        panel.lowerSection = shop;
+        panel.buttonsSection = Buttons(rt, panel);
+        panel.roomParent = MovementRoot();
+        return panel;
+    }
+
+    private static GameObject Template(int id) => Resources.Load<GameObject>(RoomCatalog.PathOf(RoomCatalog.Ordinary[id]))
+        ?? throw new InvalidOperationException($"The shop needs the room template \"{RoomCatalog.PathOf(RoomCatalog.Ordinary[id])}\".");
+
+    private static void Holder(RectTransform shop, int id, float x, Offer offer)
+    {
+        var entry = Card(shop, id, x);
+        var holder = entry.gameObject.AddComponent<RoomHolder>(h =>
+        {
+            h.room = Template(id);
+            h.startPrice = offer.StartPrice;
+            h.pricePerLevel = offer.PricePerLevel;
+            h.multiplyPricePerLevel = offer.Multiply;
+            (h.moneyTransform, h.moneyText) = PriceTag(entry);
+            if (!offer.Lockable) return;
+            h.selectedInterior = SPA_INTERIOR;
+            h.lockIcon = LockOverlay(entry, 120f);
+        });
+        _ = holder;
+    }
+
+    private static void Opener(RectTransform shop, int id, float x, Offer offer)
+    {
+        var entry = Card(shop, id, x);
+        var choices = Ui.Rect("Interiors", entry, Ui.Center, Vector2.Zero, Vector2.Zero);
+        var room = Template(id);
+        for (int i = 0; i < BoutiqueInteriors.Length; i++)
+        {
+            var (caption, lockable) = BoutiqueInteriors[i];
+            var choice = Ui.Rect(caption, choices, Ui.Center, Vector2.Zero, ChoiceSize);
+            Ui.Picture(choice, Ui.PANEL, Palette.Card, takesHits: true);
+            Ui.Picture(Ui.Rect("Picture", choice, Ui.Top, new Vector2(0f, -85f), new Vector2(130f, 130f)), IconName(id), Color.white);
+            Ui.Label(Ui.Rect("Caption", choice, Ui.Bottom, new Vector2(0f, 42f), new Vector2(210f, 60f)), caption, Palette.Caption - 6, Palette.Ink);
+            choice.gameObject.AddComponent<TutorialEvent>();
+            choice.gameObject.AddComponent<RoomButton>(b =>
+            {
+                b.room = room;
+                b.selectedInterior = i;
+                if (lockable) b.lockIcon = LockOverlay(choice, 100f);
+            });
+            choice.localScale = Vector3.Zero;
+        }
+        // Round the opener's corner: a badge that spins slowly tells it holds more than one room.
+        var more = Ui.Rect("More", entry, Ui.TopRight, new Vector2(-28f, -28f), new Vector2(64f, 64f));
+        Ui.Picture(more, "gear", Palette.Button);
+        more.gameObject.AddComponent<RotateTween>(r =>
+        {
+            r.rotateAxis = new Vector3(0f, 0f, -1f);
+            r.rotateDuration = 6f;
+        });
+        var opener = entry.gameObject.AddComponent<RoomRadialOpener>(o =>
+        {
+            o.radialParent = choices;
+            o.startY = 300f;
+            o.spacingY = 250f;
+            o.spacingX = 236f;
+            o.startPrice = offer.StartPrice;
+            o.pricePerLevel = offer.PricePerLevel;
+            o.multiplyPricePerLevel = offer.Multiply;
+            (o.moneyTransform, o.moneyText) = PriceTag(entry);
+        });
+        Ui.Press(entry, opener.OpenInteriors);
+        // The choices fly out over the row, so they draw after every entry's own face.
+        choices.SetAsLastSibling();
+    }
+
+    // The face of an entry: a card with the room's picture and name; it takes the presses.
+    private static RectTransform Card(RectTransform shop, int id, float x)
+    {
+        string name = RoomCatalog.Ordinary[id];
+        var entry = Ui.Rect(name, shop, Ui.Center, new Vector2(x, 0f), EntrySize);
+        Ui.Picture(entry, Ui.PANEL, Palette.Card, takesHits: true);
+        Ui.Picture(Ui.Rect("Picture", entry, Ui.Top, new Vector2(0f, -100f), new Vector2(160f, 160f)), IconName(id), Color.white);
+        Ui.Label(Ui.Rect("Name", entry, Ui.Top, new Vector2(0f, -202f), new Vector2(226f, 50f)), name.ToUpperInvariant(), Palette.Caption - 8, Palette.Ink);
+        entry.gameObject.AddComponent<TutorialEvent>();
+        return entry;
+    }
+
+    // The price pill at the foot of an entry: a coin and the number. The pill is what shakes.
+    private static (RectTransform pill, Text label) PriceTag(RectTransform entry)
+    {
+        var pill = Ui.Rect("Price", entry, Ui.Bottom, new Vector2(0f, 44f), new Vector2(200f, 66f));
+        Ui.Picture(pill, Ui.PILL, Palette.Dim);
+        Ui.Picture(Ui.Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f)), "coin", Color.white);
+        var label = Ui.Label(Ui.Rect("Amount", pill, Ui.Center, new Vector2(22f, 0f), new Vector2(140f, 66f)), "0", Palette.Caption, Palette.Light);
+        return (pill, label);
+    }
+
+    // A veil over the whole entry with a lock on it; shown until the room is unlocked.
+    private static GameObject LockOverlay(RectTransform entry, float lockSize)
+    {
+        var veil = Ui.Fill("Lock", entry);
+        Ui.Picture(veil, Ui.PANEL, Palette.Locked);
+        Ui.Picture(Ui.Rect("Padlock", veil, Ui.Center, new Vector2(0f, 20f), new Vector2(lockSize, lockSize)), "lock", Palette.Light);
+        return veil.gameObject;
+    }
+
+    // Build and cancel, side by side where the shop row stood; hidden until a room waits.
+    private static GameObject Buttons(RectTransform panel, RoomPanel rooms)
+    {
+        var section = Ui.Rect("ButtonsSection", panel, Ui.Bottom, new Vector2(0f, 0.5f * ROW_HEIGHT + RoomPanel.SHOWN_MARGIN), new Vector2(900f, 200f));
+        var confirm = Ui.Rect("ConfirmButton", section, Ui.Center, new Vector2(150f, 0f), new Vector2(420f, 180f));
+        Ui.Picture(confirm, Ui.BUTTON, Palette.Action);
+        Ui.FillLabel("Caption", confirm, "BUILD", Palette.Label, Palette.Light);
+        Ui.Press(confirm, rooms.OnDoneRoom);
+        var cancel = Ui.Rect("CancelButton", section, Ui.Center, new Vector2(-240f, 0f), new Vector2(300f, 180f));
+        Ui.Picture(cancel, Ui.BUTTON, Palette.Fail);
+        Ui.FillLabel("Caption", cancel, "CANCEL", Palette.Caption + 4, Palette.Light);
+        Ui.Press(cancel, rooms.OnCancelRoom);
+        // The confirm button comes first: the build lesson points at child 0.
+        cancel.SetAsLastSibling();
+        section.gameObject.SetActive(false);
+        return section.gameObject;
+    }
+
+    private static Transform MovementRoot()
+    {
+        var root = new GameObject("RoomMover");
+        root.SetActive(false);
+        return root.transform;
+    }
+
+    private static string IconName(int id) => "room-" + RoomCatalog.Ordinary[id];
+}

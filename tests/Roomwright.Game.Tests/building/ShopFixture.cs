@@ -1,0 +1,113 @@
+using Roomwright.Engine.Platform;
+using Roomwright.Engine.Rendering;
+using Roomwright.Engine.UI;
+using TarvikTemplate;
+
+namespace Roomwright.Game.Tests.Building;
+
+/// <summary>
+/// The shipped first level with the real rooms, started with START, and a finger that presses,
+/// moves and releases through the real UI dispatch. Level 1: cells 0–5 at (−1, 0) … (1, 1), the
+/// entrance on cell 0, the exit on cell 2; 300 to spend.
+/// </summary>
+internal sealed class ShopFixture
+{
+    public const float FRAME = 1f / 60f;
+
+    /// <summary>Shop entries by room id.</summary>
+    public const int CAFE = 0, BOUTIQUE = 1, ARCADE = 2, SPA = 3;
+
+    public World World { get; }
+    public MemoryPreferenceStore Store { get; } = new();
+    public RecordingHapticsBackend Haptics { get; } = new();
+
+    public ShopFixture(bool vibration = true, params (string key, int value)[] saved)
+    {
+        Store.SetInt("vibration", vibration ? 1 : 0);
+        foreach (var (key, value) in saved) Store.SetInt(key, value);
+        World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7 });
+        World.Haptics = Haptics;
+        World.Step(FRAME);
+        Tap(Find("MainPanel/StartButton"));
+        World.RunFor(1f);
+    }
+
+    public GamePanel Hud => UIManager.instance!.gamePanel!;
+    public RoomPanel Rooms => Hud.roomPanel!;
+    public int Money => GameManager.instance.money;
+    public RectTransform Shop => (RectTransform)Rooms.transform.Find("LowerSection")!;
+    public RectTransform Entry(int id) => (RectTransform)Shop.GetChild(id);
+    public RectTransform Choice(int interior) => (RectTransform)Entry(BOUTIQUE).Find("Interiors")!.GetChild(interior);
+    public GameObject Buttons => Rooms.transform.Find("ButtonsSection")!.gameObject;
+    public RectTransform Confirm => (RectTransform)Buttons.transform.GetChild(0);
+    public RectTransform Cancel => (RectTransform)Buttons.transform.GetChild(1);
+    public Transform Mover => Rooms.roomParent!;
+    public GridOrganizer Organizer => LevelManager.instance!.gridOrganizer!;
+    public Grid Cell(int index) => Organizer.gridParent!.GetChild(index).GetComponent<Grid>()!;
+    public IReadOnlyList<long?> Vibrations => Haptics.Calls.Select(c => c.milliseconds).ToList();
+
+    public RectTransform Find(string path) => (RectTransform)UIManager.instance!.transform.parent!.Find(path)!;
+
+    public static Vector2 Centre(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    /// <summary>The screen point of a world position seen by the game's camera.</summary>
+    public static Vector2 OnScreen(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector2 OnScreen(Grid cell) => OnScreen(cell.transform.position);
+
+    public void Press(Vector2 at, int finger = 0)
+    {
+        World.UI.QueuePointerDown(at, finger);
+        World.Step(FRAME);
+    }
+
+    /// <summary>Moves the finger and lets a few fixed steps see it.</summary>
+    public void Move(Vector2 to, int frames = 3, int finger = 0)
+    {
+        World.UI.QueuePointerMove(to, finger);
+        for (int i = 0; i < frames; i++) World.Step(FRAME);
+    }
+
+    public void Release(Vector2 at, int finger = 0)
+    {
+        World.UI.QueuePointerUp(at, finger);
+        World.Step(FRAME);
+    }
+
+    public void Tap(RectTransform rt) => Tap(Centre(rt));
+
+    public void Tap(Vector2 at)
+    {
+        Press(at);
+        Release(at);
+    }
+
+    /// <summary>Presses entry <paramref name="entry"/> and slides up out of it, which begins a drag.</summary>
+    public void BeginDrag(RectTransform entry)
+    {
+        var from = Centre(entry);
+        Press(from);
+        Move(from + new Vector2(0f, 400f), frames: 2);
+    }
+
+    /// <summary>Drags a room from <paramref name="entry"/> onto cell <paramref name="cell"/> and releases it there.</summary>
+    public void DropOn(RectTransform entry, int cell)
+    {
+        BeginDrag(entry);
+        var at = OnScreen(Cell(cell));
+        Move(at);
+        Release(at);
+    }
+
+    /// <summary>A tap on the room waiting for confirmation.</summary>
+    public void TapWaitingRoom() => Tap(OnScreen(Rooms.clonedRoom!.position + Vector3.UnitY));
+}
