@@ -12,6 +12,9 @@ public abstract class BaseRoom : Component
     /// <summary>The room kind, 0 to 3 for ordinary rooms.</summary>
     public int roomID;
 
+    /// <summary>True once the room is its cell's placed room; false while it is dragged or waits to be confirmed.</summary>
+    public bool isPlaced => transform.parent?.GetComponent<Grid>() is { } cell && cell.room == this;
+
     /// <summary>Called every frame for a placed room while the level runs.</summary>
     public abstract void OnUpdate();
 

@@ -263,8 +263,9 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
     private static EndPanelContainer Variant(RectTransform parent, EndPanel panel, string name, string title, Color titleColor, string action)
     {
         var self = Ui.Fill(name, parent);
-        var titleRect = Ui.Rect("Title", self, Ui.Top, new Vector2(0f, -260f), new Vector2(1000f, 200f));
-        Ui.Label(titleRect, title, Palette.Headline, titleColor);
+        // Wide enough for "LEVEL COMPLETE!" on one line at the title size.
+        var titleRect = Ui.Rect("Title", self, Ui.Top, new Vector2(0f, -260f), new Vector2(1040f, 200f));
+        Ui.Label(titleRect, title, Palette.Title, titleColor);
         var button = Ui.Rect("ContinueButton", self, Ui.Bottom, new Vector2(0f, 300f), new Vector2(620f, 200f));
         Ui.Picture(button, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", button, action, Palette.Label + 12, Palette.Light);

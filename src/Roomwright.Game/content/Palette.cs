@@ -52,8 +52,11 @@ public static class Palette
     /// <summary>The money indicator's outline and raised edge, a deep amber that holds over light floors and dark rooms.</summary>
     public static readonly Color MoneyEdge = Color.FromBytes(140, 72, 0);
 
-    /// <summary>Headline size (start screen level, end titles).</summary>
+    /// <summary>Headline size (the start screen's level).</summary>
     public const int Headline = 120;
+
+    /// <summary>Text size of the end screen's title, the longest headline.</summary>
+    public const int Title = 100;
 
     /// <summary>Button captions and the HUD counters.</summary>
     public const int Label = 64;

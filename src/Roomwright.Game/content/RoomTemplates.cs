@@ -61,10 +61,17 @@ public static class RoomTemplates
         var portal = Shapes.Group(t, "Portal", new Vector3(0f, 0f, 0.6f));
         Shapes.Glow(portal, "Pool", new Vector3(0f, 0.13f, 0f), new Vector3(3.0f, 0.03f, 3.0f), ScenePalette.Hex(0xB388FF), disc: true);
         Shapes.Glow(portal, "Core", new Vector3(0f, 0.15f, 0f), new Vector3(1.6f, 0.03f, 1.6f), ScenePalette.Hex(0xEDE1FF), disc: true);
+        // The rim turns slowly, so the way out catches the eye.
+        var rim = Shapes.Group(portal, "Rim");
+        rim.gameObject.AddComponent<RotateTween>(r =>
+        {
+            r.rotateAxis = Vector3.UnitY;
+            r.rotateDuration = 6f;
+        });
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f;
-            var stone = Shapes.Box(portal, "Rim " + i, new Vector3(1.75f * MathF.Sin(a), 0.18f, 1.75f * MathF.Cos(a)), new Vector3(0.45f, 0.16f, 0.3f), i % 2 == 0 ? ScenePalette.Hex(0x7C4DFF) : ScenePalette.White);
+            var stone = Shapes.Box(rim, "Rim " + i, new Vector3(1.75f * MathF.Sin(a), 0.18f, 1.75f * MathF.Cos(a)), new Vector3(0.45f, 0.16f, 0.3f), i % 2 == 0 ? ScenePalette.Hex(0x7C4DFF) : ScenePalette.White);
             stone.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
         }
         Shapes.Glow(t, "Exit Sign", new Vector3(0f, 1.25f, 3.55f), new Vector3(1.6f, 0.5f, 0.08f), ScenePalette.Hex(0x2ECC71));

@@ -106,14 +106,10 @@ public static class ShopBuilder
             });
             choice.localScale = Vector3.Zero;
         }
-        // Round the opener's corner: a badge that spins slowly tells it holds more than one room.
-        var more = Ui.Rect("More", entry, Ui.TopRight, new Vector2(-28f, -28f), new Vector2(64f, 64f));
-        Ui.Picture(more, "gear", Palette.Button);
-        more.gameObject.AddComponent<RotateTween>(r =>
-        {
-            r.rotateAxis = new Vector3(0f, 0f, -1f);
-            r.rotateDuration = 6f;
-        });
+        // A count in the corner tells that the entry holds more than one room.
+        var count = Ui.Rect("Count", entry, Ui.TopRight, new Vector2(-26f, -26f), new Vector2(72f, 72f));
+        Ui.Picture(count, "circle", Palette.Button);
+        Ui.FillLabel("Number", count, BoutiqueInteriors.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), Palette.Caption, Palette.Light);
         var opener = entry.gameObject.AddComponent<RoomRadialOpener>(o =>
         {
             o.radialParent = choices;

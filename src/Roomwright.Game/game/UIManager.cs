@@ -50,6 +50,8 @@ public class UIManager : Component
     {
         endPanel!.ActiveSmooth(true);
         gamePanel!.ActiveSmooth(false);
+        // A level can end before START is pressed (a designer's level); its header must not stay under the end screen.
+        if (mainPanel!.gameObject.activeSelf) mainPanel.ActiveSmooth(false);
         if (success) endPanel.Success();
         else endPanel.Fail();
     }

@@ -34,6 +34,9 @@ public class Person : Component
     [NonSerialized] private bool destroyOnReach;
     [NonSerialized] private int roomCounter;
     [NonSerialized] private float moneyTimer;
+    // The ordinary rooms the detector is inside: a room still dragged or waiting to be built is
+    // counted like the others, but only a built one pays.
+    [NonSerialized] private List<BaseRoom>? roomsInside;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -114,6 +117,7 @@ public class Person : Component
         if (br!.canSelected)
         {
             roomCounter++;
+            (roomsInside ??= new List<BaseRoom>(2)).Add(br);
             return;
         }
         if (br.GetComponent<DestroyerRoom>() is null) return;
@@ -126,7 +130,16 @@ public class Person : Component
     /// <summary>Stops counting an ordinary room the detector left.</summary>
     public void OnRoomExited(BaseRoom? br)
     {
+        roomsInside?.Remove(br!);
         if (br.IsAlive() && br!.canSelected) roomCounter--;
+    }
+
+    // A payment needs a built room around the visitor, not a room dragged over it or waiting to be confirmed.
+    private bool InBuiltRoom()
+    {
+        foreach (var room in roomsInside!)
+            if (room.IsAlive() && room.isPlaced) return true;
+        return false;
     }
 
     /// <summary>Vanishes where the visitor stands, after a short wait.</summary>
@@ -154,7 +167,7 @@ public class Person : Component
         if (roomCounter < 1) return;
         moneyTimer -= Time.deltaTime;
         if (moneyTimer >= 0f) return;
-        GiveMoney();
+        if (InBuiltRoom()) GiveMoney();
         moneyTimer = Rng.Range(4f, 8f);
     }
 

@@ -63,6 +63,22 @@ public class PlacementTests
     }
 
     [Fact]
+    public void A_room_waiting_to_be_built_earns_nothing_from_the_visitors_in_it_until_it_is_built()
+    {
+        var game = new ShopFixture();
+        game.DropOn(game.Entry(CAFE), 1);
+        var waiting = game.Rooms.clonedRoom!.GetComponent<BaseRoom>()!;
+        var visitor = game.World.FindObjectsOfType<Person>()[0];
+        visitor.OnRoomEntered(waiting);
+        game.World.RunFor(10f);
+        Assert.Equal(300, game.Money);
+
+        game.Tap(game.Confirm);
+        game.World.RunFor(10f);
+        Assert.True(game.Money > 200, $"the built room earned nothing: {game.Money}");
+    }
+
+    [Fact]
     public void Cancel_costs_nothing_and_leaves_the_cell_free()
     {
         var game = new ShopFixture();

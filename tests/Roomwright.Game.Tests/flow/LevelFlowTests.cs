@@ -22,6 +22,16 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_level_that_ends_behind_the_start_screen_takes_the_start_screen_away()
+    {
+        using var game = new GameFixture(designerLevel: 2);
+        game.Hud.AddMoney(5000);
+        game.Run(0.6f);
+        Assert.False(game.Ui.mainPanel!.gameObject.activeSelf);
+        Assert.True(game.Ui.endPanel!.IsVisible());
+    }
+
+    [Fact]
     public void The_start_button_shows_the_hud_and_reaching_the_goal_wins_once()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
