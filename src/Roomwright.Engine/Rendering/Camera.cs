@@ -50,6 +50,16 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Camera space (looking along −Z) to world; the inverse of <see cref="worldToCameraMatrix"/>.</summary>
+    public Matrix4x4 cameraToWorldMatrix
+    {
+        get
+        {
+            var t = transform;
+            return Matrix4x4.CreateScale(1f, 1f, -1f) * Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+        }
+    }
+
     /// <summary>Camera space to clip space.</summary>
     public Matrix4x4 projectionMatrix => orthographic
         ? Matrix4x4.CreateOrthographic(2f * orthographicSize * aspect, 2f * orthographicSize, nearClipPlane, farClipPlane)

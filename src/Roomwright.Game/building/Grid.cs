@@ -1,4 +1,6 @@
 using Roomwright.Engine.Navigation;
+using Roomwright.Engine.Tweening;
+using TarvikTemplate;
 
 /// <summary>
 /// A placement cell holding at most one placed room. Its object carries a "Floor" collider, its
@@ -36,11 +38,16 @@ public class Grid : Component
         outline.SetActive(status);
     }
 
-    /// <summary>Stands <paramref name="br"/> on this cell, waiting for confirmation; it stays where the drag left it.</summary>
+    /// <summary>
+    /// Stands <paramref name="br"/> on this cell, waiting for confirmation; it stays where the drag
+    /// left it, and the camera glides over to the cell.
+    /// </summary>
     public void PreviewRoom(BaseRoom br)
     {
         br.transform.SetParent(transform, true);
         br.SetToPreview();
+        var at = transform.position;
+        CameraManager.instance!.target!.TweenPosition(new Vector3(at.X, 0f, at.Z), 0.5f).SetEase(Ease.OutCubic);
     }
 
     /// <summary>Makes <paramref name="br"/> the placed room: it sits 0.125 above the cell, keeps its turns, and completes itself.</summary>

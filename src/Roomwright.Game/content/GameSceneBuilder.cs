@@ -107,9 +107,15 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 300f;
         // Three-quarter view down onto the front of the building, where the lobby runs; each level
-        // frames it on its own floor when it is built (LevelFraming).
+        // gives the rig its focus, offset and zoom steps when it is built (LevelFraming).
         go.transform.rotation = Euler.ToQuaternion(new Vector3(40f, 35f, 0f));
-        go.AddComponent<CameraManager>();
+        go.AddComponent<CameraManager>(rig =>
+        {
+            // 50 × the 0.02 s fixed step: the camera keeps up with its focus every frame, so a pan
+            // moves the scene with the finger; the glides to a cell are the focus's own tweens.
+            rig.moveLerpSpeed = 50f;
+            rig.resetAtStart = true;
+        });
     }
 
     private static void CreateLight()
@@ -189,8 +195,29 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         // The HUD adds the restart listener itself when it starts.
         Ui.Press(restart, null);
         panel.restartButtonRect = restart;
+        panel.zoomPanel = CreateZoomPanel(rt);
         panel.roomPanel = ShopBuilder.Create(rt);
         return panel;
+    }
+
+    // Two round buttons stacked at the right edge, zoom in over zoom out, just above the shop row.
+    private static ZoomPanel CreateZoomPanel(RectTransform hud)
+    {
+        const float SIZE = 140f, GAP = 36f;
+        var group = Ui.Rect("ZoomPanel", hud, new Vector2(1f, LevelFraming.BOTTOM_RESERVE), new Vector2(-110f, GAP), new Vector2(SIZE, 2f * SIZE + GAP), pivot: new Vector2(0.5f, 0f));
+        group.gameObject.AddComponent<TutorialEvent>();
+        var zoom = group.gameObject.AddComponent<ZoomPanel>();
+        zoom.zoomInButton = ZoomButton(group, "ZoomInButton", Ui.Top, -0.5f * SIZE, "zoom-in", zoom.ZoomIn);
+        zoom.zoomOutButton = ZoomButton(group, "ZoomOutButton", Ui.Bottom, 0.5f * SIZE, "zoom-out", zoom.ZoomOut);
+        return zoom;
+    }
+
+    private static RectTransform ZoomButton(RectTransform group, string name, Vector2 anchor, float y, string icon, Action onPress)
+    {
+        var button = Ui.Rect(name, group, anchor, new Vector2(0f, y), new Vector2(group.sizeDelta.X, group.sizeDelta.X));
+        Ui.Picture(button, icon, Palette.Button);
+        Ui.Press(button, onPress);
+        return button;
     }
 
     // A pill with an icon and a number; the number's label is the first child of the first child.

@@ -3,7 +3,8 @@ using Roomwright.Engine.Rendering;
 /// <summary>
 /// Turns level files into the level templates that <c>LevelManager</c> instantiates: a root with
 /// the <see cref="LevelContainer"/>, the building (its <see cref="GridOrganizer"/> with the cells,
-/// the rotate-preview marker and the organizer's tutorial hook) and the rooms the file places.
+/// the rotate-preview marker and the organizer's tutorial hook), the rooms the file places and the
+/// camera's focus, framed on the level.
 /// Cell (column, row) stands at (column × cellSize, 0, row × cellSize).
 /// </summary>
 public static class LevelBuilder
@@ -13,6 +14,9 @@ public static class LevelBuilder
 
     /// <summary>Name of the rotate-preview marker.</summary>
     public const string ROTATE_PREVIEW = "RotatePreview";
+
+    /// <summary>Name of the object that the camera follows and the pan moves.</summary>
+    public const string CAMERA_FOCUS = "CameraFocus";
 
     private const float FLOOR_BOTTOM = -0.5f;
     private const float WALL_TOP = 1.8f;
@@ -69,7 +73,14 @@ public static class LevelBuilder
             cells[i] = CellFactory.Create(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize), data.CellSize);
         }
         foreach (var placed in data.Rooms) PlaceRoom(cells[placed.Cell], placed);
-        root.AddComponent<LevelFraming>(f => (f.boundsMin, f.boundsMax) = FloorBounds(data));
+        // The focus that the camera rig follows and that dragging the floor pans.
+        var focus = new GameObject(CAMERA_FOCUS, root.transform);
+        focus.AddComponent<CameraGestures>();
+        root.AddComponent<LevelFraming>(f =>
+        {
+            (f.boundsMin, f.boundsMax) = FloorBounds(data);
+            f.focus = focus.transform;
+        });
         return root;
     }
 

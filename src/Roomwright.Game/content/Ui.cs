@@ -1,3 +1,4 @@
+using Roomwright.Engine.Physics;
 using Roomwright.Engine.Rendering;
 using Roomwright.Engine.UI;
 
@@ -21,6 +22,8 @@ public static class Ui
 
     /// <summary>Anchor at the middle of the bottom edge.</summary>
     public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    private static readonly int UiLayer = LayerMask.NameToLayer("UI");
 
     /// <summary>Rounded card shape.</summary>
     public const string PANEL = "panel";
@@ -58,8 +61,19 @@ public static class Ui
             i.color = color;
             // Icons keep their proportions; the rounded shapes stretch to their rectangle.
             i.preserveAspect = sprite is not (null or PANEL or BUTTON or PILL);
-            i.raycastTarget = takesHits;
+            i.raycastTarget = false;
+            if (takesHits) TakeHits(i);
         });
+
+    /// <summary>
+    /// Lets <paramref name="graphic"/> take pointer hits and puts its element on the "UI" layer, so
+    /// that a press on it starts no pan of the view underneath.
+    /// </summary>
+    public static void TakeHits(Graphic graphic)
+    {
+        graphic.raycastTarget = true;
+        graphic.gameObject.layer = UiLayer;
+    }
 
     /// <summary>Gives <paramref name="rt"/> a bold label.</summary>
     public static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -83,7 +97,7 @@ public static class Ui
     public static Button Press(RectTransform rt, Action? onClick)
     {
         var graphic = rt.GetComponent<Graphic>() ?? throw new InvalidOperationException($"The button \"{rt.name}\" needs a picture to press.");
-        graphic.raycastTarget = true;
+        TakeHits(graphic);
         var button = rt.gameObject.AddComponent<Button>();
         var cue = rt.gameObject.AddComponent<SoundCue>(c => c.soundName = Sounds.CLICK);
         button.onClick.AddSceneListener(cue.Play);

@@ -1,9 +1,12 @@
 using Roomwright.Engine.Rendering;
+using TarvikTemplate;
 
 /// <summary>
-/// Frames the main camera on the level once, when the level is built: the camera keeps its
-/// three-quarter angle, looks at the middle of the level's floor and takes the orthographic size
-/// that fits the floor, with a margin, into the screen between the HUD and the bottom buttons.
+/// Frames the level through the camera rig once, when the level is built. The camera keeps its
+/// three-quarter angle; the orthographic size that fits the floor, with a margin, into the screen
+/// between the HUD and the bottom buttons becomes the rig's default zoom, with steps in and out
+/// around it. The level's focus (the pan target) goes on the floor under the middle of the screen,
+/// so the level's middle sits in the middle of the free band, and the rig follows it.
 /// </summary>
 public class LevelFraming : Component
 {
@@ -16,8 +19,11 @@ public class LevelFraming : Component
     /// <summary>Extra room around the level, as a factor of its projected size.</summary>
     public const float MARGIN = 1.06f;
 
-    /// <summary>How far back along its view the camera stands from the level's middle.</summary>
+    /// <summary>How far back along its view the camera stands from the focus.</summary>
     public const float DISTANCE = 100f;
+
+    /// <summary>The zoom steps as factors of the size that frames the whole level, most zoomed in first.</summary>
+    public static readonly float[] ZOOM_FACTORS = [0.5f, 0.7f, 1f, 1.35f];
 
     /// <summary>Lower corner of the box to frame: the floor of the cells and the lobby, walls included.</summary>
     public Vector3 boundsMin;
@@ -25,16 +31,20 @@ public class LevelFraming : Component
     /// <summary>Upper corner of the box to frame.</summary>
     public Vector3 boundsMax;
 
+    /// <summary>The object the rig follows and the pan moves.</summary>
+    public Transform? focus;
+
     protected override void Awake()
     {
-        if (Camera.main is { } camera) Frame(camera);
+        if (CameraManager.instance is { } rig && rig.IsAlive()) Frame(rig);
     }
 
-    /// <summary>Aims <paramref name="camera"/> at the box and sizes its view to fit it into the free band of the screen.</summary>
-    public void Frame(Camera camera)
+    /// <summary>Places the focus and gives <paramref name="rig"/> its target, offset and zoom steps for this level, then snaps the camera there.</summary>
+    public void Frame(CameraManager rig)
     {
+        var camera = rig.cam!;
         var t = camera.transform;
-        Vector3 right = t.right, up = t.up;
+        Vector3 right = t.right, up = t.up, forward = t.forward;
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
         {
@@ -47,14 +57,18 @@ public class LevelFraming : Component
         }
         const float BAND = 1f - TOP_RESERVE - BOTTOM_RESERVE;
         float halfHeight = MathF.Max((maxY - minY) / BAND, (maxX - minX) / camera.aspect) * 0.5f * MARGIN;
-        camera.orthographicSize = halfHeight;
         // The box's middle goes to the middle of the free band, which lies off the screen's centre.
         float bandOffset = (BOTTOM_RESERVE + 0.5f * BAND - 0.5f) * 2f * halfHeight;
-        var middle = right * (0.5f * (minX + maxX)) + up * (0.5f * (minY + maxY) - bandOffset);
-        var centre = 0.5f * (boundsMin + boundsMax);
-        // Slide along the view so the camera stands a fixed distance from the box's middle.
-        var forward = t.forward;
-        var aim = middle + forward * Vector3.Dot(centre, forward);
-        t.position = aim - forward * DISTANCE;
+        var centre = right * (0.5f * (minX + maxX)) + up * (0.5f * (minY + maxY) - bandOffset);
+        // The screen's centre, followed along the view down to the ground.
+        focus!.position = centre - forward * (centre.Y / forward.Y);
+
+        rig.target = focus;
+        rig.localOffset = Vector3.Zero;
+        rig.globalOffset = -forward * DISTANCE;
+        rig.fov = halfHeight;
+        rig.zoomSteps = Array.ConvertAll(ZOOM_FACTORS, f => f * halfHeight);
+        camera.orthographicSize = halfHeight;
+        rig.ResetCam();
     }
 }

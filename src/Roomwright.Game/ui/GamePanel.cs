@@ -3,7 +3,7 @@ using Roomwright.Engine.UI;
 
 namespace TarvikTemplate;
 
-/// <summary>The in-game HUD: animated money and people counters, the goal and the restart button.</summary>
+/// <summary>The in-game HUD: animated money and people counters, the goal, the restart button and the zoom buttons.</summary>
 public class GamePanel : Panel
 {
     /// <summary>Money counter box; its first child's first child carries the money label.</summary>
@@ -20,6 +20,9 @@ public class GamePanel : Panel
 
     /// <summary>The level's goal money.</summary>
     public Text? goalMoneyText;
+
+    /// <summary>The zoom buttons.</summary>
+    public ZoomPanel? zoomPanel;
 
     /// <summary>Raised with the amount of every money change that counts (the scene binds the coin and purchase sounds).</summary>
     public GameEvent<int> onMoneyChanged = new();

@@ -56,4 +56,33 @@ public class CameraTests
         var turned = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, 90, 0));
         Assert.True(Vector3.Distance(turned, Vector3.UnitX) < 1e-5f);
     }
+
+    [Fact]
+    public void Camera_to_world_undoes_world_to_camera_and_puts_the_view_along_minus_z()
+    {
+        _ = new World();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(3, 10, -10);
+        cam.transform.rotation = Euler.ToQuaternion(40, 35, 0);
+        var point = new Vector3(4, 0.5f, 1);
+        var there = Vector3.Transform(point, cam.worldToCameraMatrix);
+        Assert.True(Vector3.Distance(point, Vector3.Transform(there, cam.cameraToWorldMatrix)) < 1e-4f);
+        var ahead = Vector3.Transform(new Vector3(0, 0, -5), cam.cameraToWorldMatrix);
+        Assert.True(Vector3.Distance(cam.transform.position + cam.transform.forward * 5f, ahead) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_zoom_tween_moves_the_size_or_the_field_of_view_and_is_found_by_its_camera(bool ortho)
+    {
+        var world = new World();
+        var cam = new GameObject("cam").AddComponent<Camera>(c => (c.orthographicSize, c.fieldOfView) = (10f, 60f));
+        if (ortho) cam.TweenOrthoSize(20f, 1f).SetEase(Roomwright.Engine.Tweening.Ease.Linear);
+        else cam.TweenFieldOfView(30f, 1f).SetEase(Roomwright.Engine.Tweening.Ease.Linear);
+        world.RunFor(0.5f);
+        Assert.Equal(ortho ? 15f : 10f, cam.orthographicSize, 2);
+        Assert.Equal(ortho ? 60f : 45f, cam.fieldOfView, 2);
+        Assert.Equal(1, world.Tweens.Kill(cam));
+    }
 }

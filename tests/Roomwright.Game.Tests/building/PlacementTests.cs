@@ -36,7 +36,7 @@ public class PlacementTests
         game.World.RunFor(0.6f);
         Assert.Equal(-0.5f * game.Shop.rect.height, game.Shop.anchoredPosition.Y, 2);
         // The camera's focus glided to the waiting room's cell.
-        // CAMERA-PENDING AssertNear(new Vector3(game.Cell(4).transform.position.X, 0f, game.Cell(4).transform.position.Z), CameraManager.instance!.target!.position, 0.01f);
+        AssertNear(new Vector3(game.Cell(4).transform.position.X, 0f, game.Cell(4).transform.position.Z), CameraManager.instance!.target!.position, 0.01f);
 
         var before = clone.rotation;
         for (int turn = 1; turn <= 4; turn++)
