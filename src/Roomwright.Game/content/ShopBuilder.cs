@@ -107,7 +107,7 @@ public static class ShopBuilder
             choice.localScale = Vector3.Zero;
         }
         // A count in the corner tells that the entry holds more than one room.
-        var count = Ui.Rect("Count", entry, Ui.TopRight, new Vector2(-26f, -26f), new Vector2(72f, 72f));
+        var count = Ui.Rect("Count", entry, Ui.TopRight, new Vector2(-42f, -42f), new Vector2(72f, 72f));
         Ui.Picture(count, "circle", Palette.Button);
         Ui.FillLabel("Number", count, BoutiqueInteriors.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), Palette.Caption, Palette.Light);
         var opener = entry.gameObject.AddComponent<RoomRadialOpener>(o =>
