@@ -23,6 +23,8 @@ namespace Roomwright.Engine.Core;
 /// </summary>
 public sealed class World
 {
+    private const string CurrentCall = "Reaching the current world (World.Current, and the statics that go through it: Time, Random, Physics, Tweens, Camera.main…)";
+
     [ThreadStatic] private static World? current;
 
     internal object?[] locals = new object?[64];
@@ -67,15 +69,28 @@ public sealed class World
         Resources = new ResourceRegistry();
         Tweens = new TweenManager();
         Physics = new PhysicsWorld(this);
-        Navigation = new NavigationWorld();
+        Navigation = new NavigationWorld(Workers);
         UI = new EventSystem(this);
     }
 
     /// <summary>The world of this thread, or null.</summary>
-    public static World? Current => current;
+    /// <exception cref="InvalidOperationException">Asked in the parallel phase, where a worker has no current world.</exception>
+    public static World? Current
+    {
+        get
+        {
+            ParallelPhase.Forbid(CurrentCall);
+            return current;
+        }
+    }
 
     /// <summary>The current world; throws when there is none.</summary>
-    public static World Require() => current ?? throw new InvalidOperationException("No world is current: create a World first.");
+    /// <exception cref="InvalidOperationException">There is no current world, or this is the parallel phase.</exception>
+    public static World Require()
+    {
+        ParallelPhase.Forbid(CurrentCall);
+        return current ?? throw new InvalidOperationException("No world is current: create a World first.");
+    }
 
     /// <summary>Makes this world the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
@@ -132,6 +147,9 @@ public sealed class World
     public Action<LogEntry>? LogSink { get; set; }
 
     internal CoroutineRunner Coroutines { get; }
+
+    /// <summary>The worker threads of this world's parallel runs: its own, so two worlds never wait for each other.</summary>
+    internal ParallelBatch Workers { get; } = new();
 
     /// <summary>The objects at the top of the scene tree.</summary>
     public IReadOnlyList<GameObject> RootObjects => CompactRoots();
@@ -263,7 +281,7 @@ public sealed class World
                 return;
             }
             sharedStamp = NextTransformStamp();
-            ParallelBatch.Run(n, parallelUpdateAt);
+            Workers.Run(n, parallelUpdateAt);
         }
         finally
         {

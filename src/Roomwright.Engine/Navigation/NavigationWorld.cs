@@ -13,6 +13,7 @@ public sealed class NavigationWorld
     private readonly NavPathfinder pathfinder = new();
     private readonly List<NavMeshAgent> agents = new();
     private readonly Action<int> planAgent;
+    private readonly ParallelBatch workers;
     private NavMeshSurface? owner;
     private int agentFrame = -1;
 
@@ -24,7 +25,11 @@ public sealed class NavigationWorld
     /// <summary>From this many agents on, their steps are worked out on all cores at the first agent update of a frame.</summary>
     internal int parallelFrom = 512;
 
-    internal NavigationWorld() => planAgent = i => agents[i].PlanAhead();
+    internal NavigationWorld(ParallelBatch workers)
+    {
+        this.workers = workers;
+        planAgent = i => agents[i].PlanAhead();
+    }
 
     /// <summary>True while a built surface is in place.</summary>
     public bool hasSurface => data.rectCount > 0;
@@ -75,6 +80,7 @@ public sealed class NavigationWorld
     public bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ParallelPhase.Forbid("A path calculation (CalculatePath, SetDestination)");
         if (data.rectCount == 0)
         {
             path.Begin(NavMeshPathStatus.Invalid);
@@ -127,7 +133,7 @@ public sealed class NavigationWorld
         if (agentFrame == frame) return;
         agentFrame = frame;
         bool crowd = agents.Count >= parallelFrom;
-        agentGrid.Build(agents, crowd);
-        if (crowd) ParallelBatch.Run(agents.Count, planAgent);
+        agentGrid.Build(agents, crowd ? workers : null);
+        if (crowd) workers.Run(agents.Count, planAgent);
     }
 }

@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld
     private int[] touchCounts = new int[64];
     private Collider?[] touching = new Collider?[64 * TouchSlots];
     private Collider?[] overflow = [];
-    private long markBase;
     private int contactLayers;
 
     private int step;
@@ -95,10 +94,7 @@ public sealed partial class PhysicsWorld
             touchCounts = new int[size];
             touching = new Collider?[size * TouchSlots];
         }
-        // Every collider's look gets its own mark, so the looks may run at once.
-        markBase = queryMark;
-        queryMark += n;
-        if (n >= parallelFrom) ParallelBatch.Run(n, listTouching);
+        if (n >= parallelFrom) world.Workers.Run(n, listTouching);
         else
             for (int i = 0; i < n; i++) ListTouching(i);
         for (int i = 0; i < n; i++)
@@ -113,7 +109,7 @@ public sealed partial class PhysicsWorld
                 // More than the slots hold: looked at again here, with room for everything.
                 if (overflow.Length < n) overflow = new Collider?[n];
                 found = overflow;
-                count = Touching(a, found, ++queryMark);
+                count = Touching(a, found);
             }
             for (int k = 0; k < count; k++) Record(a, found[k]!);
             found[..count].Clear();
@@ -125,26 +121,23 @@ public sealed partial class PhysicsWorld
     {
         var a = colliders[i];
         if (a.body is null) return;
-        touchCounts[i] = Touching(a, touching.AsSpan(i * TouchSlots, TouchSlots), markBase + 1 + i);
+        touchCounts[i] = Touching(a, touching.AsSpan(i * TouchSlots, TouchSlots));
     }
 
     /// <summary>
     /// Writes the colliders that form an overlapping trigger pair with body collider
     /// <paramref name="a"/> into <paramref name="found"/>, and returns how many there are, or
-    /// one more than <paramref name="found"/> holds when they do not fit. The mark skips what was
-    /// looked at already. While other looks run at the same time, one may overwrite the mark of a
-    /// collider met in two cells, which is then listed twice: recording a contact twice in a step
-    /// is harmless.
+    /// one more than <paramref name="found"/> holds when they do not fit. It only reads the
+    /// colliders and the grids, so many looks may run at once.
     /// </summary>
-    private int Touching(Collider a, Span<Collider?> found, long mark)
+    private int Touching(Collider a, Span<Collider?> found)
     {
         int pairsWith = layerCollisions[a.gameObject.layer];
         if (pairsWith == 0) return 0;
-        a.queryMark = mark;
-        var look = new Look(a, pairsWith, mark, found);
+        var look = new Look(a, pairsWith, found);
         if (a.placement.State == GridState.Oversized)
         {
-            // An oversized collider is in no cell: it looks at everything.
+            // An oversized collider is in no cell: it looks at everything (itself aside, as one of its body).
             foreach (var b in colliders)
                 if (!look.Consider(b)) break;
             return look.Count;
@@ -153,7 +146,11 @@ public sealed partial class PhysicsWorld
         return look.Count;
     }
 
-    /// <summary>Considers every collider of <paramref name="grid"/> that shares a cell with the looking collider; false once the list is full.</summary>
+    /// <summary>
+    /// Considers every collider of <paramref name="grid"/> that shares a cell with the looking
+    /// collider, once: in the first cell they share (the lowest corner of the block both cover),
+    /// which the loops reach before the others. False once the list is full.
+    /// </summary>
     private static bool Gather(SpatialGrid grid, ref Look look)
     {
         ref var p = ref look.A.placement;
@@ -162,14 +159,18 @@ public sealed partial class PhysicsWorld
                 for (int z = p.MinZ; z <= p.MaxZ; z++)
                     if (grid.TryGetCell(x, y, z, out var cell))
                         foreach (var b in cell)
+                        {
+                            ref var q = ref b.placement;
+                            if (x != Math.Max(p.MinX, q.MinX) || y != Math.Max(p.MinY, q.MinY) || z != Math.Max(p.MinZ, q.MinZ)) continue;
                             if (!look.Consider(b)) return false;
+                        }
         foreach (var b in grid.Oversized)
             if (!look.Consider(b)) return false;
         return true;
     }
 
     /// <summary>One body collider's look for the colliders it touches.</summary>
-    private ref struct Look(Collider a, int pairsWith, long mark, Span<Collider?> found)
+    private ref struct Look(Collider a, int pairsWith, Span<Collider?> found)
     {
         public readonly Collider A = a;
         private readonly Span<Collider?> found = found;
@@ -178,11 +179,10 @@ public sealed partial class PhysicsWorld
         /// <summary>Adds <paramref name="b"/> if it forms an overlapping trigger pair with the looking collider; false once the list is full.</summary>
         public bool Consider(Collider b)
         {
-            if (b.queryMark == mark) return true;
-            b.queryMark = mark;
             if ((pairsWith & (1 << b.gameObject.layer)) == 0) return true;
             if (!A.isTrigger && !b.isTrigger) return true;
-            if (b.body is not null && (b.body == A.body || b.id < A.id)) return true; // two bodies: found from the lower id
+            // Two bodies: found from the lower id. Colliders of one body (the looking one too) never pair.
+            if (b.body is not null && (b.body == A.body || b.id < A.id)) return true;
             if (!A.bounds.Overlaps(b.bounds) || !ShapeMath.Overlaps(A.shape, b.shape)) return true;
             if (Count == found.Length)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roomwright.Engine.Core;
 
 namespace Roomwright.Engine.Physics;
 
@@ -15,9 +16,10 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
     {
         hit = default;
+        ParallelPhase.Forbid("A ray cast (Raycast)");
         if (!CanCast(ray, maxDistance)) return false;
         Sync();
-        var visitor = new NearestHit(ray, maxDistance, layerMask, ++queryMark);
+        var visitor = new NearestHit(ray, maxDistance, layerMask);
         fixedGrid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
         bodyGrid.Traverse(ray.origin, ray.direction, visitor.Best, ref visitor);
         hit = visitor.Hit;
@@ -27,10 +29,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Fills <paramref name="results"/> with every hit of the ray, nearest first, and returns their number.</summary>
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
     {
+        ParallelPhase.Forbid("A ray cast (RaycastAll)");
         results.Clear();
         if (!CanCast(ray, maxDistance)) return 0;
         Sync();
-        var visitor = new AllHits(ray, maxDistance, layerMask, ++queryMark, results);
+        var visitor = new AllHits(ray, maxDistance, layerMask, results);
         fixedGrid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
         bodyGrid.Traverse(ray.origin, ray.direction, maxDistance, ref visitor);
         results.Sort(NearestFirst);

@@ -42,8 +42,6 @@ public sealed partial class PhysicsWorld
     internal int parallelFrom = 512;
 
     private int nextId;
-    // The last mark taken: every ray cast and every contact look takes new ones, so it can skip what it already met.
-    private long queryMark;
     private bool stepping;
 
     internal PhysicsWorld(World world)
