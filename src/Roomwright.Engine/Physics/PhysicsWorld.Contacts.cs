@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
             touchCounts = new int[size];
             touching = new Collider?[size * TouchSlots];
         }
-        if (n >= parallelFrom) world.Workers.Run(n, listTouching);
+        if (n >= world.Options.ParallelCollidersFrom) world.Workers.Run(n, listTouching);
         else
             for (int i = 0; i < n; i++) ListTouching(i);
         for (int i = 0; i < n; i++)

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
         if (stamp == syncedStamp && !shapesDirty && !bodiesDirty) return;
         int n = colliders.Count;
         if (regrid.Length < n) regrid = new bool[Math.Max(n, regrid.Length * 2)];
-        if (n >= parallelFrom) world.Workers.Run(n, syncAt);
+        if (n >= world.Options.ParallelCollidersFrom) world.Workers.Run(n, syncAt);
         else
             for (int i = 0; i < n; i++) SyncAt(i);
         for (int i = 0; i < n; i++)

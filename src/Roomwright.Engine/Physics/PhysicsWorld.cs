@@ -38,9 +38,6 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid fixedGrid = new(DefaultCellSize);
     private readonly SpatialGrid bodyGrid = new(DefaultCellSize);
 
-    /// <summary>From this many colliders on, a sync works out their shapes, and a step their contacts, on all cores.</summary>
-    internal int parallelFrom = 512;
-
     private int nextId;
     private bool stepping;
 

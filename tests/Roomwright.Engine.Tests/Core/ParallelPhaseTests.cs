@@ -94,8 +94,7 @@ public class ParallelPhaseTests
     /// <summary>A crowd that walks on the navigation surface and through trigger rooms, everything parallel on the workers.</summary>
     private static (List<string> seen, HashSet<int> threads) Crowd(int variant)
     {
-        var world = new World(new WorldOptions { Seed = variant });
-        world.parallelFrom = world.Physics.parallelFrom = world.Navigation.parallelFrom = 1;
+        var world = new World(new WorldOptions { Seed = variant, ParallelUpdatesFrom = 1, ParallelCollidersFrom = 1, ParallelAgentsFrom = 1 });
         WalledFloor(world);
         var journal = new List<string>();
         for (int r = 0; r < 4; r++)
@@ -144,8 +143,7 @@ public class ParallelPhaseTests
         Holder? holder = null;
         var busy = Task.Run(() =>
         {
-            var other = new World();
-            other.parallelFrom = 1;
+            var other = new World(new WorldOptions { ParallelUpdatesFrom = 1 });
             holder = new GameObject("holder").AddComponent<Holder>();
             other.Step(1f / 60f);
             other.Step(1f / 60f);
@@ -153,8 +151,7 @@ public class ParallelPhaseTests
         while (holder is null || !holder.holding.Wait(10)) Assert.False(busy.IsCompleted, "the other world never started its run");
         try
         {
-            var world = new World();
-            world.parallelFrom = 1;
+            var world = new World(new WorldOptions { ParallelUpdatesFrom = 1 });
             var strollers = new List<Stroller>();
             for (int i = 0; i < 600; i++) strollers.Add(new GameObject("s" + i).AddComponent<Stroller>());
             world.RunFrames(3);
