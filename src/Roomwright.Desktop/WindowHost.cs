@@ -21,7 +21,8 @@ internal static class WindowHost
     private static readonly Raylib_cs.Color FpsShadow = new(0, 0, 0, 140);
 
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit status.</summary>
-    public static int Run(World world, HostOptions options, TextWriter log)
+    /// <param name="frameLog">Where each frame's timings go, if anywhere.</param>
+    public static int Run(World world, HostOptions options, TextWriter log, FrameLog? frameLog)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
         {
@@ -44,7 +45,7 @@ internal static class WindowHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        // The pacer below keeps the rate; raylib's own cap would lose every late frame's overrun.
+        // The pacer below keeps the rate (unless uncapped); raylib's own cap would lose every late frame's overrun.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(HostOptions.FramesPerSecond);
 
@@ -67,6 +68,7 @@ internal static class WindowHost
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
             {
+                frameLog?.Begin();
                 letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Sample(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -74,11 +76,13 @@ internal static class WindowHost
                 audio.Update();
                 var offset = shake.Advance(frameTime) * (letterbox.Width / letterbox.LogicalWidth);
                 frames++;
+                frameLog?.Mark();
 
                 Raylib.BeginTextureMode(target);
                 scene.Draw(rendering);
                 ui.Draw(world);
                 Raylib.EndTextureMode();
+                frameLog?.Mark();
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BarColor);
@@ -93,7 +97,9 @@ internal static class WindowHost
                     fonts.Draw(label, corner, 20f, FpsColor);
                 }
                 Raylib.EndDrawing();
-                pacer.Wait();
+                frameLog?.Mark();
+                frameLog?.End();
+                if (!options.Uncapped) pacer.Wait();
             }
             if (options.ScreenshotPath is { } path && !SaveScreenshot(target, path, log)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
