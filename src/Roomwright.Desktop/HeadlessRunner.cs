@@ -15,9 +15,11 @@ internal static class HeadlessRunner
         long limit = options.FrameLimit ?? long.MaxValue;
         double realSecondsPerFrame = frameTime / options.Speed;
         var clock = Stopwatch.StartNew();
+        var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
         long frame = 0;
         while (frame < limit && !stop.IsCancellationRequested)
         {
+            crowd?.TopUp(world);
             frameLog?.Begin();
             world.Step(frameTime);
             frameLog?.Mark();

@@ -65,9 +65,11 @@ internal static class WindowHost
         using (var audio = new RaylibAudio())
         {
             world.Audio.Backend = audio;
+            var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
             {
+                crowd?.TopUp(world);
                 frameLog?.Begin();
                 letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Sample(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));

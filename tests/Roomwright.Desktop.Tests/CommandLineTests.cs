@@ -19,7 +19,7 @@ public class CommandLineTests
         { "--screenshot out/dir/shot.PNG --frames 60", o => o.ScreenshotPath == "out/dir/shot.PNG" && o.Frames == 60 },
         { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
         { "--uncapped --frame-log logs/frames.csv", o => o.Uncapped && o.FrameLogPath == "logs/frames.csv" },
-        { "--headless --frame-log=frames.csv", o => !o.Uncapped && o.FrameLogPath == "frames.csv" },
+        { "--headless --frame-log=frames.csv --visitors 100", o => !o.Uncapped && o.FrameLogPath == "frames.csv" && o.Visitors == 100 },
     };
 
     [Theory]
@@ -53,6 +53,7 @@ public class CommandLineTests
     [InlineData("--headless --uncapped", "--uncapped needs the window")]
     [InlineData("--uncapped=yes", "takes no value")]
     [InlineData("--frame-log", "--frame-log needs a value")]
+    [InlineData("--visitors 0", "at least 1")]
     [InlineData("--data-dir=", "non-empty")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Roomwright.Desktop.Cli;
 using Roomwright.Engine.Rendering;
+using TarvikTemplate;
 
 namespace Roomwright.Desktop.Tests;
 
@@ -56,6 +57,17 @@ public class HostRunTests
         Assert.All(rows, r => Assert.Equal((0d, 0d), (r[2], r[3])));
         // The first frame builds the level.
         Assert.True(rows[0][4] > 10_000, $"the first frame allocated {rows[0][4]} B");
+    }
+
+    [Fact]
+    public void A_kept_crowd_stays_at_its_size_and_the_level_goes_on()
+    {
+        var world = GameWorldFactory.Create(new HostOptions { Seed = 1, DataDirectory = DataDirectory, Level = 10 }, TextWriter.Null);
+        HeadlessRunner.Run(world, new HostOptions { Headless = true, Seconds = 40, Speed = double.PositiveInfinity, Visitors = 60 }, CancellationToken.None);
+        // The entrance adds its own visitor every few seconds; the kept ones come back when they leave.
+        Assert.InRange(world.FindObjectsOfType<Person>().Length, 60, 75);
+        Assert.Equal(int.MaxValue, LevelManager.instance!.level!.goalMoney);
+        Assert.False(LevelManager.gameEnded, "the level ended");
     }
 
     [Fact]

@@ -22,6 +22,8 @@ internal static class CommandLine
           --fps              show the frame rate in a corner of the window
           --uncapped         draw frames as fast as possible instead of 60 per second
                              (the game's time still follows the clock)
+          --visitors N       keep N visitors on the level and its goal out of reach
+                             (to measure the game under load)
           --frame-log FILE   write one CSV row per frame: frame, game step ms, draw ms,
                              present ms, bytes allocated
           --help             print this text
@@ -68,6 +70,7 @@ internal static class CommandLine
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
                 case "--fps": NoValue(); options = options with { ShowFps = true }; break;
                 case "--uncapped": NoValue(); options = options with { Uncapped = true }; break;
+                case "--visitors": options = options with { Visitors = PositiveInt(flag, Value()) }; break;
                 case "--frame-log": options = options with { FrameLogPath = NonEmpty(flag, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(flag, Value()) }; break;
                 case "--seconds": options = options with { Seconds = PositiveNumber(flag, Value()) }; break;

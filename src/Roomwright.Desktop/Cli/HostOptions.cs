@@ -51,6 +51,9 @@ public sealed record HostOptions
     /// <summary>Draw frames as fast as the machine can instead of at the steady frame rate; game time still follows the clock.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Keep this many visitors on the level, and its goal out of reach (to measure the game under load).</summary>
+    public int? Visitors { get; init; }
+
     /// <summary>Where to write one CSV row of timings per frame.</summary>
     public string? FrameLogPath { get; init; }
 
