@@ -11,8 +11,8 @@ using Roomwright.Engine.Core;
 namespace Roomwright.Desktop;
 
 /// <summary>
-/// The game in a resizable window: the world's logical screen is drawn into a render texture
-/// and shown scaled to fit between dark bars.
+/// The game in a resizable window: the world's logical screen is drawn at the size it is shown,
+/// scaled to fit between dark bars.
 /// </summary>
 internal static class WindowHost
 {
@@ -50,8 +50,6 @@ internal static class WindowHost
         var pacer = new FramePacer(HostOptions.FramesPerSecond);
 
         var rendering = world.Rendering;
-        var target = Raylib.LoadRenderTexture(rendering.ScreenWidth, rendering.ScreenHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
         var pointer = PointerBridge.ToUi(letterbox, world.UI);
         var fpsLabel = new FpsLabel();
@@ -71,26 +69,25 @@ internal static class WindowHost
             {
                 crowd?.TopUp(world);
                 frameLog?.Begin();
-                letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                pointer.Sample(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+                // The picture is drawn in device pixels, which may be finer than the window's own units.
+                int deviceWidth = Raylib.GetRenderWidth(), deviceHeight = Raylib.GetRenderHeight();
+                var devicePerWindow = new Vector2((float)deviceWidth / Raylib.GetScreenWidth(), (float)deviceHeight / Raylib.GetScreenHeight());
+                letterbox.Fit(deviceWidth, deviceHeight);
+                pointer.Sample(Raylib.GetMousePosition() * devicePerWindow, Raylib.IsMouseButtonDown(MouseButton.Left));
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
                 audio.Update();
-                var offset = shake.Advance(frameTime) * (letterbox.Width / letterbox.LogicalWidth);
+                float devicePerLogical = letterbox.Width / letterbox.LogicalWidth;
+                var offset = shake.Advance(frameTime) * devicePerLogical;
                 frames++;
-                frameLog?.Mark();
-
-                Raylib.BeginTextureMode(target);
-                scene.Draw(rendering);
-                ui.Draw(world);
-                Raylib.EndTextureMode();
                 frameLog?.Mark();
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BarColor);
-                var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                var destination = new Rectangle(letterbox.X + offset.X, letterbox.Y - offset.Y, letterbox.Width, letterbox.Height);
-                Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                LetterboxView.Begin(letterbox, deviceHeight, offset.X, offset.Y);
+                scene.Draw(rendering, devicePerLogical);
+                ui.Draw(world);
+                LetterboxView.End(deviceWidth, deviceHeight);
                 if (options.ShowFps)
                 {
                     var label = fpsLabel.For(Raylib.GetFPS());
@@ -98,15 +95,19 @@ internal static class WindowHost
                     fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), 20f, FpsShadow);
                     fonts.Draw(label, corner, 20f, FpsColor);
                 }
+                frameLog?.Mark();
                 Raylib.EndDrawing();
                 frameLog?.Mark();
                 frameLog?.End();
                 if (!options.Uncapped) pacer.Wait();
             }
-            if (options.ScreenshotPath is { } path && !SaveScreenshot(target, path, log)) status = 1;
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path, log, () =>
+            {
+                scene.Draw(rendering, 1f);
+                ui.Draw(world);
+            }, rendering.ScreenWidth, rendering.ScreenHeight)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
         }
-        Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return status;
     }
@@ -114,8 +115,8 @@ internal static class WindowHost
     private static bool Done(World world, HostOptions options, long frames)
         => frames >= (options.Frames ?? long.MaxValue) || world.Time.unscaledTime >= (options.Seconds ?? double.PositiveInfinity);
 
-    /// <summary>Saves the logical picture (not the window) as PNG, creating the folders of the path.</summary>
-    private static bool SaveScreenshot(RenderTexture2D target, string path, TextWriter log)
+    /// <summary>Draws the logical picture (not the window) at its own size and saves it as PNG, creating the folders of the path.</summary>
+    private static bool SaveScreenshot(string path, TextWriter log, Action draw, int width, int height)
     {
         string full = Path.GetFullPath(path);
         try
@@ -127,7 +128,12 @@ internal static class WindowHost
             log.WriteLine($"error: cannot create the folder for the screenshot {full}: {e.Message}");
             return false;
         }
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        draw();
+        Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
         // Render textures are stored bottom-up.
         Raylib.ImageFlipVertical(ref image);
         bool saved = Raylib.ExportImage(image, full);
