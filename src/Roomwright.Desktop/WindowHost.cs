@@ -30,6 +30,7 @@ internal static class WindowHost
             return 1;
         }
 
+        var warmup = GameWarmup.Start(options, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Roomwright");
@@ -63,6 +64,7 @@ internal static class WindowHost
         using (var audio = new RaylibAudio())
         {
             world.Audio.Backend = audio;
+            if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
@@ -110,6 +112,22 @@ internal static class WindowHost
         }
         Raylib.CloseWindow();
         return status;
+    }
+
+    /// <summary>
+    /// Draws a world once into the back buffer and clears it again before anything is shown:
+    /// software GL compiles its shaders for each kind of drawing the first time it sees it.
+    /// </summary>
+    private static void DrawUnseen(World world, SceneRenderer scene, UiRenderer ui, LetterboxMapping letterbox)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        letterbox.Fit(width, height);
+        LetterboxView.Begin(letterbox, height, 0f, 0f);
+        scene.Draw(world.Rendering, letterbox.Width / letterbox.LogicalWidth);
+        ui.Draw(world);
+        LetterboxView.End(width, height);
+        Raylib.ClearBackground(BarColor);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static bool Done(World world, HostOptions options, long frames)

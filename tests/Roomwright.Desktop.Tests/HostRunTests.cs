@@ -71,6 +71,17 @@ public class HostRunTests
     }
 
     [Fact]
+    public void The_warm_up_plays_its_level_and_saves_nothing()
+    {
+        string folder = Path.Combine(DataDirectory, $"warm-{Guid.NewGuid():N}");
+        var played = GameWarmup.Start(new HostOptions { Level = 2, DataDirectory = folder }, TextWriter.Null).Finish();
+        Assert.NotNull(played);
+        Assert.True(played.Time.frameCount >= 600);
+        Assert.NotEmpty(played.Rendering.Renderers);
+        Assert.False(Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any(), "the warm-up wrote into the data folder");
+    }
+
+    [Fact]
     public void A_frame_log_that_cannot_be_written_is_refused_with_its_reason()
     {
         string blocker = Path.Combine(DataDirectory, $"file-{Guid.NewGuid():N}");
