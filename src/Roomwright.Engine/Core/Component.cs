@@ -67,6 +67,7 @@ public abstract class Component : EngineObject
         get => enabledSelf;
         set
         {
+            ParallelPhase.Forbid("Enabling or disabling a component (enabled)");
             if (enabledSelf == value) return;
             enabledSelf = value;
             owner?.RefreshComponent(this);
@@ -103,10 +104,13 @@ public abstract class Component : EngineObject
     /// Per-frame update that a crowd runs on all cores: after every <see cref="Update"/> of the
     /// frame, before the routines and tweens, possibly on a worker thread and at the same time as
     /// the same update of other components. An override may change only its own fields and the
-    /// transforms of its object's tree, and read only what nothing changes in this phase. It must
-    /// not create, destroy, enable or disable anything, nor use <see cref="World.Current"/> or
-    /// <see cref="Time"/>: the workers have no current world, hence the frame's
-    /// <paramref name="deltaTime"/>.
+    /// transforms of its object's tree, and read only what nothing changes in this phase. It may
+    /// not create, destroy, enable or disable anything, re-parent, start tweens or routines, log,
+    /// cast rays, nor reach <see cref="World.Current"/> or the statics that go through it
+    /// (<see cref="WorldLocal{T}"/> values such as a manager's instance, <see cref="Time"/>): the
+    /// workers have no current world, hence the frame's <paramref name="deltaTime"/>. Such a call
+    /// throws an <see cref="InvalidOperationException"/> that names it, on any thread, and the
+    /// frame's <see cref="World.Step"/> rethrows it once every update has run.
     /// </summary>
     protected virtual void ParallelUpdate(float deltaTime) { }
 

@@ -10,6 +10,7 @@ internal sealed class CoroutineRunner(World world)
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
+        ParallelPhase.Forbid("Starting a routine (StartCoroutine)");
         var co = new Coroutine { owner = owner };
         co.stack.Push(routine);
         Advance(co);

@@ -26,6 +26,7 @@ public abstract class EngineObject
     /// <summary>Destroys <paramref name="obj"/> at the end of the first frame that is at least <paramref name="delay"/> seconds (scaled time) away.</summary>
     public static void Destroy(EngineObject? obj, float delay)
     {
+        ParallelPhase.Forbid("Destroying an object (Destroy)");
         if (!IsAlive(obj)) return;
         World.Require().ScheduleDestroy(obj!, delay);
     }
@@ -33,6 +34,7 @@ public abstract class EngineObject
     /// <summary>Destroys a game object or removes a component at once, running its disable and destroy callbacks now.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
+        ParallelPhase.Forbid("Destroying an object (DestroyImmediate)");
         if (!IsAlive(obj)) return;
         World.Require().DestroyNow(obj!);
     }

@@ -73,6 +73,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Activates or deactivates the object; the callbacks of it and its descendants run at once.</summary>
     public void SetActive(bool value)
     {
+        ParallelPhase.Forbid("Activating or deactivating an object (SetActive)");
         if (selfActive == value) return;
         selfActive = value;
         RefreshHierarchy();
@@ -84,6 +85,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds a component, calling <paramref name="configure"/> before its creation callback.</summary>
     public T AddComponent<T>(Action<T> configure) where T : Component, new()
     {
+        ParallelPhase.Forbid("Adding a component (AddComponent)");
         var c = new T();
         c.Attach(this);
         configure(c);
@@ -95,6 +97,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Adds an existing, unattached component instance.</summary>
     public T AddComponent<T>(T c) where T : Component
     {
+        ParallelPhase.Forbid("Adding a component (AddComponent)");
         c.Attach(this);
         components.Add(c);
         RefreshComponent(c);

@@ -30,8 +30,10 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Writes a line at <paramref name="level"/>.</summary>
+    /// <exception cref="InvalidOperationException">Called in the parallel phase: the log is the world's, and one thread writes it.</exception>
     public static void Write(LogLevel level, string message)
     {
+        ParallelPhase.Forbid("Logging (Log." + level + ")");
         var world = World.Current;
         var entry = new LogEntry(level, message);
         if (world is null)

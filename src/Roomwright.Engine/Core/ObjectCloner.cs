@@ -40,6 +40,7 @@ public static class ObjectCloner
 
     internal static GameObject Instantiate(GameObject original, Transform? parent, Vector3 position, Quaternion rotation, bool place)
     {
+        ParallelPhase.Forbid("Creating objects (Instantiate)");
         var world = World.Require();
         var map = new CloneMap();
         var created = new List<GameObject>();

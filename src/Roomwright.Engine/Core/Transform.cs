@@ -162,6 +162,7 @@ public class Transform : Component
     /// <summary>Changes the parent; with <paramref name="worldPositionStays"/> the world position, rotation and scale are kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
+        ParallelPhase.Forbid("Re-parenting (Transform.SetParent)");
         if (newParent == parentTransform) return;
         if (newParent is not null && newParent.IsChildOf(this)) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Vector3 pos = default, scale = default;

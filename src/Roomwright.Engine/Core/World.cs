@@ -9,20 +9,33 @@ using Roomwright.Engine.UI;
 namespace Roomwright.Engine.Core;
 
 /// <summary>
-/// Owns the objects, the clocks and the frame loop. One rendered frame (<see cref="Step"/>) runs:
+/// Owns the objects, the clocks and the frame loop. One rendered frame (<see cref="Step"/>) runs,
+/// in this order:
 /// <list type="number">
-/// <item>fixed steps while the accumulator holds one (trigger volumes, fixed updates, routines waiting for a fixed step);</item>
+/// <item>the clocks advance;</item>
+/// <item>fixed steps while the accumulator holds one, each: the physics step (collider sync,
+/// trigger enter and leave), fixed updates, routines waiting for a fixed step;</item>
 /// <item>UI event dispatch of the queued pointer events;</item>
 /// <item>start callbacks of components that have not started;</item>
-/// <item>per-frame updates, then the parallel updates (on all cores for a crowd), routines waiting a frame or seconds, tweens;</item>
+/// <item>the crowd's planning: the navigation agents' neighbour snapshot and, for a crowd, every
+/// agent's step worked out on the workers;</item>
+/// <item>per-frame updates (a navigation agent takes its planned step here);</item>
+/// <item>parallel updates (on the workers for a crowd; see <see cref="Component"/> for what they may do);</item>
+/// <item>routines waiting a frame or seconds;</item>
+/// <item>tweens, on scaled and unscaled time;</item>
 /// <item>late updates;</item>
 /// <item>routines waiting for the end of the frame;</item>
-/// <item>destruction of the objects whose destruction is due, then a requested scene load.</item>
+/// <item>destruction of the objects whose destruction is due;</item>
+/// <item>a requested scene load.</item>
 /// </list>
+/// Work goes to the world's own worker threads where <see cref="WorldOptions"/> says a crowd
+/// begins: the parallel updates, the collider sync and contact looks, the crowd's planning.
 /// The world that was created or stepped last on a thread is <see cref="Current"/>.
 /// </summary>
 public sealed class World
 {
+    private const string CurrentCall = "Reaching the current world (World.Current, and the statics that go through it: Time, Random, Physics, Tweens, Camera.main…)";
+
     [ThreadStatic] private static World? current;
 
     internal object?[] locals = new object?[64];
@@ -47,14 +60,14 @@ public sealed class World
     /// <summary>Nonzero while parallel updates run: the stamp every transform change of that phase gets, so the counter is only ever moved by the world's own thread.</summary>
     internal long sharedStamp;
 
-    /// <summary>From this many parallel updates on, they run on all cores; fewer are not worth waking the workers for.</summary>
-    internal int parallelFrom = 256;
     internal long objectsCreated;
 
     /// <summary>Creates a world and makes it current.</summary>
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        options.Check();
+        Options = options;
         current = this;
         parallelUpdateAt = ParallelUpdateAt;
         Random = new WorldRandom(options.Seed);
@@ -67,18 +80,34 @@ public sealed class World
         Resources = new ResourceRegistry();
         Tweens = new TweenManager();
         Physics = new PhysicsWorld(this);
-        Navigation = new NavigationWorld();
+        Navigation = new NavigationWorld(this);
         UI = new EventSystem(this);
     }
 
     /// <summary>The world of this thread, or null.</summary>
-    public static World? Current => current;
+    /// <exception cref="InvalidOperationException">Asked in the parallel phase, where a worker has no current world.</exception>
+    public static World? Current
+    {
+        get
+        {
+            ParallelPhase.Forbid(CurrentCall);
+            return current;
+        }
+    }
 
     /// <summary>The current world; throws when there is none.</summary>
-    public static World Require() => current ?? throw new InvalidOperationException("No world is current: create a World first.");
+    /// <exception cref="InvalidOperationException">There is no current world, or this is the parallel phase.</exception>
+    public static World Require()
+    {
+        ParallelPhase.Forbid(CurrentCall);
+        return current ?? throw new InvalidOperationException("No world is current: create a World first.");
+    }
 
     /// <summary>Makes this world the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>How the world was set up, its parallel thresholds among them.</summary>
+    public WorldOptions Options { get; }
 
     /// <summary>The clocks.</summary>
     public TimeState Time { get; } = new();
@@ -133,6 +162,9 @@ public sealed class World
 
     internal CoroutineRunner Coroutines { get; }
 
+    /// <summary>The worker threads of this world's parallel runs: its own, so two worlds never wait for each other.</summary>
+    internal ParallelBatch Workers { get; } = new();
+
     /// <summary>The objects at the top of the scene tree.</summary>
     public IReadOnlyList<GameObject> RootObjects => CompactRoots();
 
@@ -151,21 +183,11 @@ public sealed class World
     {
         MakeCurrent();
         var t = Time;
-        t.unscaledDeltaTime = dt;
-        t.deltaTime = dt * t.timeScale;
-        t.unscaledTime += dt;
-        t.time += t.deltaTime;
-
-        accumulator = Math.Min(accumulator + t.deltaTime, t.maximumDeltaTime);
-        // A little slack so float frame times (1/60 s) do not lose a step to rounding.
-        while (accumulator + 1e-6 >= t.fixedDeltaTime)
-        {
-            accumulator -= t.fixedDeltaTime;
-            RunFixedStep();
-        }
-
+        AdvanceClocks(t, dt);
+        RunFixedSteps(t);
         UI.Dispatch();
         RunStarts();
+        Navigation.PlanCrowd();
         Walk(updates, BehaviourKind.Update);
         RunParallelUpdates(t.deltaTime);
         Coroutines.ResumeFrame();
@@ -175,6 +197,25 @@ public sealed class World
         RunDestroys();
         Scenes.RunPendingLoad();
         t.frameCount++;
+    }
+
+    private static void AdvanceClocks(TimeState t, float dt)
+    {
+        t.unscaledDeltaTime = dt;
+        t.deltaTime = dt * t.timeScale;
+        t.unscaledTime += dt;
+        t.time += t.deltaTime;
+    }
+
+    private void RunFixedSteps(TimeState t)
+    {
+        accumulator = Math.Min(accumulator + t.deltaTime, t.maximumDeltaTime);
+        // A little slack so float frame times (1/60 s) do not lose a step to rounding.
+        while (accumulator + 1e-6 >= t.fixedDeltaTime)
+        {
+            accumulator -= t.fixedDeltaTime;
+            RunFixedStep();
+        }
     }
 
     /// <summary>Runs exactly one fixed step, outside any rendered frame.</summary>
@@ -257,13 +298,13 @@ public sealed class World
         parallelDelta = dt;
         try
         {
-            if (n < parallelFrom)
+            if (n < Options.ParallelUpdatesFrom)
             {
                 ParallelBatch.RunHere(n, parallelUpdateAt);
                 return;
             }
             sharedStamp = NextTransformStamp();
-            ParallelBatch.Run(n, parallelUpdateAt);
+            Workers.Run(n, parallelUpdateAt);
         }
         finally
         {

@@ -19,15 +19,21 @@ public sealed class WorldLocal<T>
     }
 
     /// <summary>The value in the current world (the initial value when there is none).</summary>
+    /// <exception cref="InvalidOperationException">Read or set in the parallel phase, where no world is current.</exception>
     public T Value
     {
         get
         {
+            ParallelPhase.Forbid("Reading a per-world static (WorldLocal.Value, such as a manager's instance)");
             var world = World.Current;
             if (world is null) return initial;
             return Box(world).Value!;
         }
-        set => Box(World.Require()).Value = value;
+        set
+        {
+            ParallelPhase.Forbid("Setting a per-world static (WorldLocal.Value)");
+            Box(World.Require()).Value = value;
+        }
     }
 
     private StrongBox<T> Box(World world)

@@ -47,15 +47,15 @@ internal sealed class NavAgentGrid
 
     /// <summary>
     /// Takes the snapshot of <paramref name="agents"/> (whose slots are their indices). Their
-    /// values are first copied out of the agents' objects, on all cores when
-    /// <paramref name="parallel"/>; the sort then only reads those copies.
+    /// values are first copied out of the agents' objects, on the <paramref name="workers"/> when
+    /// given; the sort then only reads those copies.
     /// </summary>
-    public void Build(List<NavMeshAgent> agents, bool parallel)
+    public void Build(List<NavMeshAgent> agents, ParallelBatch? workers)
     {
         int n = agents.Count;
         if (x.Length < n + Vector256<int>.Count) Grow(Math.Max(n, x.Length * 2));
         gathering = agents;
-        if (parallel) ParallelBatch.Run(n, gather);
+        if (workers is not null) workers.Run(n, gather);
         else
             for (int i = 0; i < n; i++) Gather(i);
         gathering = null;

@@ -202,8 +202,7 @@ public sealed class NavMeshAgent : Component
         float dt = time.deltaTime;
         if (dt <= 0f) return;
         var nav = world.Navigation;
-        // The first agent of the frame takes the neighbour snapshot; for a crowd, every agent's step is worked out there at once.
-        nav.PrepareFrame(time.frameCount);
+        // The crowd's planning step of the frame took the neighbour snapshot, and for a crowd worked this step out already.
         var from = transform.position;
         if (!planned.ready || !planned.WorkedOutFor(this, time.frameCount, from, dt, nav.data)) Plan(nav, time.frameCount, from, dt);
         Apply();

@@ -13,18 +13,19 @@ public sealed class NavigationWorld
     private readonly NavPathfinder pathfinder = new();
     private readonly List<NavMeshAgent> agents = new();
     private readonly Action<int> planAgent;
+    private readonly World world;
     private NavMeshSurface? owner;
-    private int agentFrame = -1;
 
     internal NavMeshData data = NavMeshData.Empty;
 
     /// <summary>The neighbour snapshot of the agents' positions at the start of the current frame's agent updates.</summary>
     internal readonly NavAgentGrid agentGrid = new();
 
-    /// <summary>From this many agents on, their steps are worked out on all cores at the first agent update of a frame.</summary>
-    internal int parallelFrom = 512;
-
-    internal NavigationWorld() => planAgent = i => agents[i].PlanAhead();
+    internal NavigationWorld(World world)
+    {
+        this.world = world;
+        planAgent = i => agents[i].PlanAhead();
+    }
 
     /// <summary>True while a built surface is in place.</summary>
     public bool hasSurface => data.rectCount > 0;
@@ -75,6 +76,7 @@ public sealed class NavigationWorld
     public bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ParallelPhase.Forbid("A path calculation (CalculatePath, SetDestination)");
         if (data.rectCount == 0)
         {
             path.Begin(NavMeshPathStatus.Invalid);
@@ -117,17 +119,17 @@ public sealed class NavigationWorld
     }
 
     /// <summary>
-    /// Takes the neighbour snapshot of frame <paramref name="frame"/> once, at its first agent
-    /// update; for a crowd also works out every agent's step there, on all cores. Each agent's
-    /// step depends only on the snapshot and on the agent itself, so the outcome is the same on
-    /// any number of threads.
+    /// The crowd's planning, a step of the frame before the per-frame updates: takes the neighbour
+    /// snapshot of the agents' positions and, for a crowd (<see cref="WorldOptions.ParallelAgentsFrom"/>),
+    /// works out every agent's step on the workers. Each agent's step depends only on the snapshot
+    /// and on the agent itself, so the outcome is the same on any number of threads; an agent whose
+    /// inputs change before its update (a new destination, a move) works its step out again there.
     /// </summary>
-    internal void PrepareFrame(int frame)
+    internal void PlanCrowd()
     {
-        if (agentFrame == frame) return;
-        agentFrame = frame;
-        bool crowd = agents.Count >= parallelFrom;
-        agentGrid.Build(agents, crowd);
-        if (crowd) ParallelBatch.Run(agents.Count, planAgent);
+        if (world.Time.deltaTime <= 0f) return;
+        bool crowd = agents.Count >= world.Options.ParallelAgentsFrom;
+        agentGrid.Build(agents, crowd ? world.Workers : null);
+        if (crowd) world.Workers.Run(agents.Count, planAgent);
     }
 }

@@ -26,7 +26,6 @@ public abstract class Collider : Component
     internal bool shapeDirty;
     // Set when a body above may have come or gone since the collider last looked for it.
     internal bool bodyDirty;
-    internal long queryMark;
     internal int pairCount;
     internal GridPlacement placement;
     // The collider's index in each cell of its placement, in the block order of GridPlacement.IndexOf;
@@ -51,13 +50,8 @@ public abstract class Collider : Component
     /// <summary>The shape in world space, from the transform chain's position, rotation and scale.</summary>
     internal abstract WorldShape BuildShape(Vector3 worldCenter, Quaternion worldRotation, Vector3 worldScale);
 
-    /// <summary>True the first time a query with <paramref name="mark"/> meets the collider, when its layer is in <paramref name="layerMask"/>.</summary>
-    internal bool TakeForRay(long mark, int layerMask)
-    {
-        if (queryMark == mark) return false;
-        queryMark = mark;
-        return ((LayerMask)layerMask).Contains(gameObject.layer);
-    }
+    /// <summary>True when the collider's layer is in <paramref name="layerMask"/>.</summary>
+    internal bool OnLayers(int layerMask) => ((LayerMask)layerMask).Contains(gameObject.layer);
 
     /// <summary>Tells the physics world that a size field changed.</summary>
     private protected void MarkShapeDirty()

@@ -165,6 +165,7 @@ public sealed class TweenManager
     /// <summary>A fresh tween from the pool, running from the next tween phase.</summary>
     internal TweenCore Spawn(TweenProperty property, TweenMotion motion, float duration)
     {
+        ParallelPhase.Forbid("Starting a tween");
         var c = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
         c.Init(property, motion, duration);
         if (count == running.Length) Array.Resize(ref running, count * 2);

@@ -80,8 +80,7 @@ public class FrameLoopTests
     {
         static (World world, List<Glider> gliders) Crowd(int parallelFrom)
         {
-            var world = new World();
-            world.parallelFrom = parallelFrom;
+            var world = new World(new WorldOptions { ParallelUpdatesFrom = parallelFrom });
             var gliders = new List<Glider>();
             for (int i = 0; i < 1000; i++)
             {
@@ -110,6 +109,17 @@ public class FrameLoopTests
         before = parallel[500].transform.position;
         world.Step(0.1f);
         Assert.Equal(before.X + 500 * 0.05f, parallel[500].transform.position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 256, 512, "ParallelUpdatesFrom")]
+    [InlineData(256, -1, 512, "ParallelCollidersFrom")]
+    [InlineData(256, 512, 0, "ParallelAgentsFrom")]
+    public void A_parallel_threshold_below_one_is_refused_by_name(int updates, int colliders, int agents, string named)
+    {
+        var options = new WorldOptions { ParallelUpdatesFrom = updates, ParallelCollidersFrom = colliders, ParallelAgentsFrom = agents };
+        var failure = Assert.Throws<ArgumentOutOfRangeException>(() => new World(options));
+        Assert.Equal(named, failure.ParamName);
     }
 
     [Fact]

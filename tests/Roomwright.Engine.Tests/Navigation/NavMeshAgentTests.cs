@@ -227,8 +227,7 @@ public class NavMeshAgentTests
     {
         static List<Vector3> Walk(int parallelFrom)
         {
-            var world = new World(new WorldOptions { Seed = 3 });
-            world.Navigation.parallelFrom = parallelFrom;
+            var world = new World(new WorldOptions { Seed = 3, ParallelAgentsFrom = parallelFrom });
             WalledFloor(world);
             var agents = new List<NavMeshAgent>();
             for (int i = 0; i < 600; i++)

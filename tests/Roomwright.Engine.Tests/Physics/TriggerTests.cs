@@ -72,8 +72,7 @@ public class TriggerTests
     [InlineData(3f, 1)]
     public void Open_contacts_match_testing_every_pair_while_bodies_move(float spread, int parallelFrom)
     {
-        var world = new World();
-        world.Physics.parallelFrom = parallelFrom;
+        var world = new World(new WorldOptions { ParallelCollidersFrom = parallelFrom });
         var rng = new Random(3);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
         Vector3 Point() => new(R(-spread, spread), R(-3, 3), R(-spread, spread));
@@ -277,9 +276,7 @@ public class TriggerTests
     {
         static List<string> Walk(int parallelFrom)
         {
-            var world = new World();
-            world.parallelFrom = parallelFrom;
-            world.Physics.parallelFrom = parallelFrom;
+            var world = new World(new WorldOptions { ParallelUpdatesFrom = parallelFrom, ParallelCollidersFrom = parallelFrom });
             var journal = new List<string>();
             for (int r = 0; r < 6; r++) Shapes.Box("room" + r, new Vector3(r * 3, 0, 0), new Vector3(2, 2, 30), trigger: true).gameObject.AddComponent<Journal>().entries = journal;
             for (int i = 0; i < 800; i++)
