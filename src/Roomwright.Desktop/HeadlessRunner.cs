@@ -8,16 +8,22 @@ namespace Roomwright.Desktop;
 internal static class HeadlessRunner
 {
     /// <summary>Steps frames until the frame limit or until <paramref name="stop"/> is cancelled; returns the frames run.</summary>
-    public static long Run(World world, HostOptions options, CancellationToken stop)
+    /// <param name="frameLog">Where each frame's step time goes, if anywhere (nothing is drawn, so drawing and presenting log 0 ms).</param>
+    public static long Run(World world, HostOptions options, CancellationToken stop, FrameLog? frameLog = null)
     {
         const float frameTime = 1f / HostOptions.FramesPerSecond;
         long limit = options.FrameLimit ?? long.MaxValue;
         double realSecondsPerFrame = frameTime / options.Speed;
         var clock = Stopwatch.StartNew();
+        var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
         long frame = 0;
         while (frame < limit && !stop.IsCancellationRequested)
         {
+            crowd?.TopUp(world);
+            frameLog?.Begin();
             world.Step(frameTime);
+            frameLog?.Mark();
+            frameLog?.End();
             frame++;
             // Pace against the start time, not the previous frame, so sleep jitter does not add up.
             double ahead = frame * realSecondsPerFrame - clock.Elapsed.TotalSeconds;

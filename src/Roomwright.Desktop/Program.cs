@@ -37,13 +37,15 @@ internal static class Program
             Console.Error.WriteLine($"Roomwright: {e.Message}");
             return 2;
         }
-        if (!options.Headless) return WindowHost.Run(world, options, Console.Error);
+        using var frameLog = options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, Console.Error) : null;
+        if (options.FrameLogPath is not null && frameLog is null) return 1;
+        if (!options.Headless) return WindowHost.Run(world, options, Console.Error, frameLog);
 
         using var stop = new CancellationTokenSource();
         // Interrupting a headless run ends it cleanly, like closing the window.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        HeadlessRunner.Run(world, options, stop.Token);
+        HeadlessRunner.Run(world, options, stop.Token, frameLog);
         return 0;
 
         void Stop(PosixSignalContext context)

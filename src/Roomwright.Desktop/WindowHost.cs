@@ -11,8 +11,8 @@ using Roomwright.Engine.Core;
 namespace Roomwright.Desktop;
 
 /// <summary>
-/// The game in a resizable window: the world's logical screen is drawn into a render texture
-/// and shown scaled to fit between dark bars.
+/// The game in a resizable window: the world's logical screen is drawn at the size it is shown,
+/// scaled to fit between dark bars.
 /// </summary>
 internal static class WindowHost
 {
@@ -21,7 +21,8 @@ internal static class WindowHost
     private static readonly Raylib_cs.Color FpsShadow = new(0, 0, 0, 140);
 
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit status.</summary>
-    public static int Run(World world, HostOptions options, TextWriter log)
+    /// <param name="frameLog">Where each frame's timings go, if anywhere.</param>
+    public static int Run(World world, HostOptions options, TextWriter log, FrameLog? frameLog)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
         {
@@ -29,6 +30,7 @@ internal static class WindowHost
             return 1;
         }
 
+        var warmup = GameWarmup.Start(options, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Roomwright");
@@ -44,13 +46,11 @@ internal static class WindowHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        // The pacer below keeps the rate; raylib's own cap would lose every late frame's overrun.
+        // The pacer below keeps the rate (unless uncapped); raylib's own cap would lose every late frame's overrun.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(HostOptions.FramesPerSecond);
 
         var rendering = world.Rendering;
-        var target = Raylib.LoadRenderTexture(rendering.ScreenWidth, rendering.ScreenHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
         var pointer = PointerBridge.ToUi(letterbox, world.UI);
         var fpsLabel = new FpsLabel();
@@ -64,27 +64,32 @@ internal static class WindowHost
         using (var audio = new RaylibAudio())
         {
             world.Audio.Backend = audio;
+            if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
+            var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
             {
-                letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                pointer.Sample(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+                crowd?.TopUp(world);
+                frameLog?.Begin();
+                // The picture is drawn in device pixels, which may be finer than the window's own units.
+                int deviceWidth = Raylib.GetRenderWidth(), deviceHeight = Raylib.GetRenderHeight();
+                var devicePerWindow = new Vector2((float)deviceWidth / Raylib.GetScreenWidth(), (float)deviceHeight / Raylib.GetScreenHeight());
+                letterbox.Fit(deviceWidth, deviceHeight);
+                pointer.Sample(Raylib.GetMousePosition() * devicePerWindow, Raylib.IsMouseButtonDown(MouseButton.Left));
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
                 audio.Update();
-                var offset = shake.Advance(frameTime) * (letterbox.Width / letterbox.LogicalWidth);
+                float devicePerLogical = letterbox.Width / letterbox.LogicalWidth;
+                var offset = shake.Advance(frameTime) * devicePerLogical;
                 frames++;
-
-                Raylib.BeginTextureMode(target);
-                scene.Draw(rendering);
-                ui.Draw(world);
-                Raylib.EndTextureMode();
+                frameLog?.Mark();
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BarColor);
-                var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                var destination = new Rectangle(letterbox.X + offset.X, letterbox.Y - offset.Y, letterbox.Width, letterbox.Height);
-                Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                LetterboxView.Begin(letterbox, deviceHeight, offset.X, offset.Y);
+                scene.Draw(rendering, devicePerLogical);
+                ui.Draw(world);
+                LetterboxView.End(deviceWidth, deviceHeight);
                 if (options.ShowFps)
                 {
                     var label = fpsLabel.For(Raylib.GetFPS());
@@ -92,22 +97,44 @@ internal static class WindowHost
                     fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), 20f, FpsShadow);
                     fonts.Draw(label, corner, 20f, FpsColor);
                 }
+                frameLog?.Mark();
                 Raylib.EndDrawing();
-                pacer.Wait();
+                frameLog?.Mark();
+                frameLog?.End();
+                if (!options.Uncapped) pacer.Wait();
             }
-            if (options.ScreenshotPath is { } path && !SaveScreenshot(target, path, log)) status = 1;
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path, log, () =>
+            {
+                scene.Draw(rendering, 1f);
+                ui.Draw(world);
+            }, rendering.ScreenWidth, rendering.ScreenHeight)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
         }
-        Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return status;
+    }
+
+    /// <summary>
+    /// Draws a world once into the back buffer and clears it again before anything is shown:
+    /// software GL compiles its shaders for each kind of drawing the first time it sees it.
+    /// </summary>
+    private static void DrawUnseen(World world, SceneRenderer scene, UiRenderer ui, LetterboxMapping letterbox)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        letterbox.Fit(width, height);
+        LetterboxView.Begin(letterbox, height, 0f, 0f);
+        scene.Draw(world.Rendering, letterbox.Width / letterbox.LogicalWidth);
+        ui.Draw(world);
+        LetterboxView.End(width, height);
+        Raylib.ClearBackground(BarColor);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static bool Done(World world, HostOptions options, long frames)
         => frames >= (options.Frames ?? long.MaxValue) || world.Time.unscaledTime >= (options.Seconds ?? double.PositiveInfinity);
 
-    /// <summary>Saves the logical picture (not the window) as PNG, creating the folders of the path.</summary>
-    private static bool SaveScreenshot(RenderTexture2D target, string path, TextWriter log)
+    /// <summary>Draws the logical picture (not the window) at its own size and saves it as PNG, creating the folders of the path.</summary>
+    private static bool SaveScreenshot(string path, TextWriter log, Action draw, int width, int height)
     {
         string full = Path.GetFullPath(path);
         try
@@ -119,7 +146,12 @@ internal static class WindowHost
             log.WriteLine($"error: cannot create the folder for the screenshot {full}: {e.Message}");
             return false;
         }
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        draw();
+        Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
         // Render textures are stored bottom-up.
         Raylib.ImageFlipVertical(ref image);
         bool saved = Raylib.ExportImage(image, full);

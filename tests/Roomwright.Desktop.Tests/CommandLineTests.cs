@@ -18,6 +18,8 @@ public class CommandLineTests
         { "--seed -7 --level 3", o => o.Seed == -7 && o.Level == 3 },
         { "--screenshot out/dir/shot.PNG --frames 60", o => o.ScreenshotPath == "out/dir/shot.PNG" && o.Frames == 60 },
         { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
+        { "--uncapped --frame-log logs/frames.csv", o => o.Uncapped && o.FrameLogPath == "logs/frames.csv" },
+        { "--headless --frame-log=frames.csv --visitors 100", o => !o.Uncapped && o.FrameLogPath == "frames.csv" && o.Visitors == 100 },
     };
 
     [Theory]
@@ -48,6 +50,10 @@ public class CommandLineTests
     [InlineData("--headless --speed 0", "above 0")]
     [InlineData("--headless --speed fast", "needs a number")]
     [InlineData("--fps=yes", "takes no value")]
+    [InlineData("--headless --uncapped", "--uncapped needs the window")]
+    [InlineData("--uncapped=yes", "takes no value")]
+    [InlineData("--frame-log", "--frame-log needs a value")]
+    [InlineData("--visitors 0", "at least 1")]
     [InlineData("--data-dir=", "non-empty")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Roomwright.Desktop.Tests;
 
 /// <summary>The real executable, started as a player or CI would start it.</summary>
@@ -31,14 +32,19 @@ public class ExecutableSmokeTests
     }
 
     [DisplayFact]
-    public void Under_a_virtual_display_the_screenshot_shows_the_lit_scene()
+    public void Under_a_virtual_display_the_screenshot_shows_the_lit_scene_and_the_frames_are_logged()
     {
         string folder = Path.Combine(Path.GetTempPath(), "roomwright-tests", Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(folder, "nested", "shot.png");
+        string frames = Path.Combine(folder, "frames.csv");
         try
         {
-            var run = GameProcess.Run(["--frames", "30", "--seed", "1", "--screenshot", shot], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"]);
+            var run = GameProcess.Run(["--frames", "30", "--seed", "1", "--screenshot", shot, "--uncapped", "--frame-log", frames], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"]);
             Assert.True(run.ExitCode == 0, run.Errors);
+            var rows = File.ReadLines(frames).Skip(1).Select(line => line.Split(',')).ToArray();
+            Assert.Equal(30, rows.Length);
+            // Every windowed frame draws and presents.
+            Assert.All(rows, r => Assert.True(double.Parse(r[2], CultureInfo.InvariantCulture) > 0 && double.Parse(r[3], CultureInfo.InvariantCulture) > 0, string.Join(',', r)));
             var image = PngImage.Read(shot);
             Assert.Equal((1080, 1920), (image.Width, image.Height));
             // Lit, shaded shapes over a plain background give far more than a handful of colours.

@@ -1,4 +1,5 @@
 using Roomwright.Desktop.Input;
+using Roomwright.Desktop.Rendering;
 
 namespace Roomwright.Desktop.Tests;
 
@@ -16,6 +17,19 @@ public class LetterboxMappingTests
         var map = new LetterboxMapping(1080, 1920);
         map.Fit(w, h);
         Assert.Equal((x, y, pw, ph), (map.X, map.Y, map.Width, map.Height));
+    }
+
+    [Theory]
+    // window size, shake offset (right, up), expected GL viewport (x, y from the bottom, width, height)
+    [InlineData(540, 1200, 0f, 0f, 0, 120, 540, 960)]
+    [InlineData(540, 1201, 0f, 0f, 0, 121, 540, 960)]
+    [InlineData(1920, 1080, 0f, 0f, 656, 0, 608, 1080)]
+    [InlineData(540, 960, 3.4f, 2.6f, 3, 3, 540, 960)]
+    public void The_picture_is_drawn_into_its_rectangle_counted_from_the_bottom(int w, int h, float dx, float dy, int x, int y, int pw, int ph)
+    {
+        var map = new LetterboxMapping(1080, 1920);
+        map.Fit(w, h);
+        Assert.Equal((x, y, pw, ph), LetterboxView.Viewport(map, h, dx, dy));
     }
 
     [Theory]

@@ -20,6 +20,12 @@ internal static class CommandLine
           --data-dir DIR     keep saved data in DIR (default: $XDG_DATA_HOME/roomwright,
                              else ~/.local/share/roomwright)
           --fps              show the frame rate in a corner of the window
+          --uncapped         draw frames as fast as possible instead of 60 per second
+                             (the game's time still follows the clock)
+          --visitors N       keep N visitors on the level and its goal out of reach
+                             (to measure the game under load)
+          --frame-log FILE   write one CSV row per frame: frame, game step ms, draw ms,
+                             present ms, bytes allocated
           --help             print this text
 
         Without --frames or --seconds the game runs until its window is closed (or, headless,
@@ -63,6 +69,9 @@ internal static class CommandLine
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
                 case "--fps": NoValue(); options = options with { ShowFps = true }; break;
+                case "--uncapped": NoValue(); options = options with { Uncapped = true }; break;
+                case "--visitors": options = options with { Visitors = PositiveInt(flag, Value()) }; break;
+                case "--frame-log": options = options with { FrameLogPath = NonEmpty(flag, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(flag, Value()) }; break;
                 case "--seconds": options = options with { Seconds = PositiveNumber(flag, Value()) }; break;
                 case "--speed": options = options with { Speed = Speed(Value()) }; break;
@@ -87,7 +96,7 @@ internal static class CommandLine
             throw new CommandLineException("Give --frames or --seconds, not both.");
         if (options.Headless)
         {
-            foreach (var windowOnly in (ReadOnlySpan<string>)["--screenshot", "--window", "--fullscreen", "--fps"])
+            foreach (var windowOnly in (ReadOnlySpan<string>)["--screenshot", "--window", "--fullscreen", "--fps", "--uncapped"])
                 if (seen.Contains(windowOnly)) throw new CommandLineException($"{windowOnly} needs the window; it does not work with --headless.");
         }
         else if (seen.Contains("--speed"))

@@ -48,6 +48,15 @@ public sealed record HostOptions
     /// <summary>Draw the frame rate in a corner of the window.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>Draw frames as fast as the machine can instead of at the steady frame rate; game time still follows the clock.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Keep this many visitors on the level, and its goal out of reach (to measure the game under load).</summary>
+    public int? Visitors { get; init; }
+
+    /// <summary>Where to write one CSV row of timings per frame.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>The frame after which the run stops, or null to run until closed or killed.</summary>
     public long? FrameLimit => Frames is { } n ? n : Seconds is { } s ? (long)Math.Ceiling(s * FramesPerSecond - 1e-9) : null;
 }

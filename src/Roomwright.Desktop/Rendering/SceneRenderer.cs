@@ -54,15 +54,19 @@ internal sealed class SceneRenderer : IDisposable
         shadow.Set(shadowColor, ShadowColor);
     }
 
-    /// <summary>Clears to the background colour and draws the scene through its main camera.</summary>
-    public void Draw(RenderWorld scene)
+    /// <summary>
+    /// Clears to the background colour and draws the scene through its main camera, on a target of
+    /// <paramref name="devicePerLogical"/> device pixels per logical pixel (the finer the target,
+    /// the finer the round shapes' outlines).
+    /// </summary>
+    public void Draw(RenderWorld scene, float devicePerLogical)
     {
         Raylib.ClearBackground(ToRaylib(scene.backgroundColor));
         var camera = scene.MainCamera;
         if (camera is null) return;
 
         var view = camera.worldToCameraMatrix;
-        var lightTravel = Collect(scene, camera, view);
+        var lightTravel = Collect(scene, camera, view, devicePerLogical);
         SetFrameUniforms(scene, camera, lightTravel);
 
         Rlgl.DrawRenderBatchActive();
@@ -103,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts this frame's renderers into the batches; returns the direction the light travels.</summary>
-    private Vector3 Collect(RenderWorld scene, Camera camera, in Matrix4x4 view)
+    private Vector3 Collect(RenderWorld scene, Camera camera, in Matrix4x4 view, float devicePerLogical)
     {
         foreach (var batch in batches) batch.Clear();
         shadows.Clear();
@@ -116,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (renderers[i] is not MeshRenderer renderer) continue;
             var world = renderer.transform.localToWorldMatrix;
-            int slot = meshes.SlotOf(renderer.mesh, PixelRadius(camera, world, view));
+            int slot = meshes.SlotOf(renderer.mesh, devicePerLogical * PixelRadius(camera, world, view));
             if (slot < 0) continue;
             ref readonly var entry = ref meshes[slot];
             var model = entry.Fit * world;
