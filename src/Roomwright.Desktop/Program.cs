@@ -37,14 +37,22 @@ internal static class Program
             Console.Error.WriteLine($"Roomwright: {e.Message}");
             return 2;
         }
-        if (!options.Headless) return WindowHost.Run(world, options, Console.Error);
-
         using var stop = new CancellationTokenSource();
-        // Interrupting a headless run ends it cleanly, like closing the window.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        HeadlessRunner.Run(world, options, stop.Token);
-        return 0;
+        try
+        {
+            if (!options.Headless) return WindowHost.Run(world, options, Console.Error);
+
+            // Interrupting a headless run ends it cleanly, like closing the window.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            HeadlessRunner.Run(world, options, stop.Token);
+            return 0;
+        }
+        finally
+        {
+            // Saves are written off the game's thread; the last of them reach the disk before the process ends.
+            world.Preferences.Flush();
+        }
 
         void Stop(PosixSignalContext context)
         {

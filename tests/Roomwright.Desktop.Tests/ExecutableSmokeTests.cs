@@ -11,6 +11,26 @@ public class ExecutableSmokeTests
         Assert.True(run.ExitCode == 0, run.Errors);
     }
 
+    [Fact]
+    public void The_values_saved_in_the_last_frame_are_on_disk_when_the_process_has_ended()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-exit-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string file = Path.Combine(folder, "preferences.json");
+            File.WriteAllText(file, "{ \"level\": 1, \"money\": 5000 }");
+            // Building the level in the first frame saves its start money; the process ends right after that frame.
+            var run = GameProcess.Run(["--headless", "--frames", "1", "--speed", "max", "--data-dir", folder]);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains("\"money\": 300", File.ReadAllText(file), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--no-such-flag")]

@@ -17,7 +17,8 @@ namespace Roomwright.Engine.Core;
 /// <item>per-frame updates, then the parallel updates (on all cores for a crowd), routines waiting a frame or seconds, tweens;</item>
 /// <item>late updates;</item>
 /// <item>routines waiting for the end of the frame;</item>
-/// <item>destruction of the objects whose destruction is due, then a requested scene load.</item>
+/// <item>destruction of the objects whose destruction is due, then a requested scene load;</item>
+/// <item>the commit of the preferences saved during the frame, as one write.</item>
 /// </list>
 /// The world that was created or stepped last on a thread is <see cref="Current"/>.
 /// </summary>
@@ -174,6 +175,7 @@ public sealed class World
         Coroutines.ResumeEndOfFrame();
         RunDestroys();
         Scenes.RunPendingLoad();
+        Preferences.Commit();
         t.frameCount++;
     }
 
