@@ -31,6 +31,40 @@ public class ExecutableSmokeTests
         }
     }
 
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_is_refused_naming_it_and_a_killed_game_never_blocks_the_next()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-lock-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        var first = new System.Diagnostics.ProcessStartInfo("dotnet", [GameProcess.GameAssembly, "--headless", "--data-dir", folder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var running = System.Diagnostics.Process.Start(first)!;
+        try
+        {
+            // The first frame saves the level's start money: by then the folder is claimed.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(Path.Combine(folder, "preferences.json")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+
+            var second = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder]);
+            Assert.Equal(2, second.ExitCode);
+            Assert.Contains($"The data folder {folder} is in use by another Roomwright game", second.Errors, StringComparison.Ordinal);
+            Assert.Contains("--data-dir", second.Errors, StringComparison.Ordinal);
+
+            running.Kill();
+            running.WaitForExit();
+            var next = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder]);
+            Assert.True(next.ExitCode == 0, next.Errors);
+        }
+        finally
+        {
+            if (!running.HasExited) running.Kill();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--no-such-flag")]

@@ -126,7 +126,10 @@ public sealed class World
     /// <summary>Where vibrations go; the host sets its own, the default records the calls.</summary>
     public IHapticsBackend Haptics { get; set; } = new RecordingHapticsBackend();
 
-    /// <summary>Every line logged in this world, oldest first.</summary>
+    /// <summary>How many of the newest log lines <see cref="Logged"/> keeps.</summary>
+    public const int LogCapacity = 500;
+
+    /// <summary>The newest <see cref="LogCapacity"/> lines logged in this world, oldest first.</summary>
     public List<LogEntry> Logged { get; } = new();
 
     /// <summary>Receives each logged line as it is written (the host prints them).</summary>
