@@ -28,32 +28,24 @@ internal sealed class SimulationBench : IBench
     private const int SETTLE_FRAMES = 3600;
     private const float LOBBY_FRONT = -11f, LOBBY_BACK = -5f, LOBBY_HALF_WIDTH = 19f;
 
-    /// <summary>
-    /// A store that keeps its values and saves nowhere: the platform's own store is not the game's
-    /// cost (the test store copies itself on every save, the desktop's writes a file).
-    /// </summary>
-    private sealed class HeldPreferences : IPreferenceStore
-    {
-        private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-
-        public int GetInt(string key, int defaultValue = 0) => values.GetValueOrDefault(key, defaultValue);
-
-        public void SetInt(string key, int value) => values[key] = value;
-
-        public bool HasKey(string key) => values.ContainsKey(key);
-
-        public void DeleteKey(string key) => values.Remove(key);
-
-        public void Save()
-        {
-        }
-    }
-
     private readonly Random random = new(3);
 
     public void Run(BenchContext report)
     {
-        var world = Launch();
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-sim-bench-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Run(report, Launch(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private void Run(BenchContext report, World world)
+    {
         var surface = LevelManager.instance!.navSurface!;
         int rebuilds = report.Quick ? 50 : 300;
         report.Figure("sim.nav.rebuild", BenchContext.Measure(surface.BuildNavMesh, 10, rebuilds).ms, "ms");
@@ -123,10 +115,10 @@ internal sealed class SimulationBench : IBench
         report.Figure($"sim.alloc.{count}.entering", (double)enteringBytes / Math.Max(1, frames - quiet), "B");
     }
 
-    /// <summary>The game on its largest level with a room in each free front cell, after its first frame.</summary>
-    private static World Launch()
+    /// <summary>The game on its largest level with a room in each free front cell, after its first frame; it saves into <paramref name="folder"/> as the game does.</summary>
+    private static World Launch(string folder)
     {
-        var options = new GameOptions { Preferences = new HeldPreferences(), Level = LargestLevel() };
+        var options = new GameOptions { DataFolder = folder, Level = LargestLevel() };
         var world = GameSetup.Create(options);
         world.Step(FRAME);
         LevelManager.instance!.level!.goalMoney = int.MaxValue;

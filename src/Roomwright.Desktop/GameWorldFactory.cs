@@ -8,13 +8,15 @@ namespace Roomwright.Desktop;
 internal static class GameWorldFactory
 {
     /// <summary>
-    /// The game started as the flags ask, with its saved data in the data folder. Throws
+    /// The game started as the flags ask, with its saved data in the data folder, which it claims
+    /// for this process (one game per folder). Throws
     /// <see cref="DataFolderException"/>, <see cref="LevelFileException"/> or
     /// <see cref="ArgumentOutOfRangeException"/> for a start that is refused; none of them touches saved data.
     /// </summary>
     public static World Create(HostOptions options, TextWriter log)
     {
         string dataFolder = DataFolder.Resolve(options.DataDirectory);
+        DataFolder.Claim(dataFolder);
         int seed = options.Seed ?? Environment.TickCount;
         var world = GameSetup.Create(new GameOptions
         {

@@ -39,14 +39,22 @@ internal static class Program
         }
         using var frameLog = options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, Console.Error) : null;
         if (options.FrameLogPath is not null && frameLog is null) return 1;
-        if (!options.Headless) return WindowHost.Run(world, options, Console.Error, frameLog);
-
         using var stop = new CancellationTokenSource();
-        // Interrupting a headless run ends it cleanly, like closing the window.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        HeadlessRunner.Run(world, options, stop.Token, frameLog);
-        return 0;
+        try
+        {
+            if (!options.Headless) return WindowHost.Run(world, options, Console.Error, frameLog);
+
+            // Interrupting a headless run ends it cleanly, like closing the window.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            HeadlessRunner.Run(world, options, stop.Token, frameLog);
+            return 0;
+        }
+        finally
+        {
+            // Saves are written off the game's thread; the last of them reach the disk before the process ends.
+            world.Preferences.Flush();
+        }
 
         void Stop(PosixSignalContext context)
         {

@@ -12,6 +12,60 @@ public class ExecutableSmokeTests
         Assert.True(run.ExitCode == 0, run.Errors);
     }
 
+    [Fact]
+    public void The_values_saved_in_the_last_frame_are_on_disk_when_the_process_has_ended()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-exit-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string file = Path.Combine(folder, "preferences.json");
+            File.WriteAllText(file, "{ \"level\": 1, \"money\": 5000 }");
+            // Building the level in the first frame saves its start money; the process ends right after that frame.
+            var run = GameProcess.Run(["--headless", "--frames", "1", "--speed", "max", "--data-dir", folder]);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains("\"money\": 300", File.ReadAllText(file), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_is_refused_naming_it_and_a_killed_game_never_blocks_the_next()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-lock-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        var first = new System.Diagnostics.ProcessStartInfo("dotnet", [GameProcess.GameAssembly, "--headless", "--data-dir", folder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var running = System.Diagnostics.Process.Start(first)!;
+        try
+        {
+            // The first frame saves the level's start money: by then the folder is claimed.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(Path.Combine(folder, "preferences.json")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+
+            var second = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder]);
+            Assert.Equal(2, second.ExitCode);
+            Assert.Contains($"The data folder {folder} is in use by another Roomwright game", second.Errors, StringComparison.Ordinal);
+            Assert.Contains("--data-dir", second.Errors, StringComparison.Ordinal);
+
+            running.Kill();
+            running.WaitForExit();
+            var next = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder]);
+            Assert.True(next.ExitCode == 0, next.Errors);
+        }
+        finally
+        {
+            if (!running.HasExited) running.Kill();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--no-such-flag")]

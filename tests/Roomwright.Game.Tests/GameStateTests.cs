@@ -85,6 +85,22 @@ public class GameStateTests
     }
 
     [Fact]
+    public void Money_and_the_level_stop_at_the_ends_of_the_int_range_instead_of_wrapping()
+    {
+        var (_, store, _) = Launch(RuntimePlatform.Android, saved: [("money", int.MaxValue - 10), ("level", int.MaxValue)]);
+        var game = GameManager.instance;
+
+        game.AddMoney(100);
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.money, store.Saved["money"]));
+        game.AddMoney(int.MinValue);
+        game.AddMoney(int.MinValue);
+        Assert.Equal(int.MinValue, game.money);
+
+        game.LevelUp();
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.level, store.Saved["level"]));
+    }
+
+    [Fact]
     public void Copies_in_the_scene_and_after_restarts_remove_themselves_and_analytics_starts_once()
     {
         var (world, store, _) = Launch(RuntimePlatform.Android, withCopies: true, saved: [("level", 3)]);

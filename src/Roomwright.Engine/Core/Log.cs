@@ -41,7 +41,9 @@ public static class Log
             Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
             return;
         }
-        world.Logged.Add(entry);
+        var logged = world.Logged;
+        if (logged.Count >= World.LogCapacity) logged.RemoveRange(0, logged.Count - World.LogCapacity + 1);
+        logged.Add(entry);
         world.LogSink?.Invoke(entry);
     }
 }

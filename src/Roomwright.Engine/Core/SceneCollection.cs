@@ -13,7 +13,7 @@ public readonly record struct Scene(string name, int buildIndex);
 /// <summary>
 /// The scenes a world can load, by build index and name. Loading destroys every object not marked
 /// to survive reloads and runs the scene's builder again. A load requested during a frame happens
-/// at the end of that frame.
+/// at the end of that frame. Every saved preference is written before a load begins.
 /// </summary>
 public sealed class SceneCollection(World world)
 {
@@ -39,6 +39,7 @@ public sealed class SceneCollection(World world)
         if (index < 0 || index >= scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), index, $"No scene has build index {index}.");
         pending = -1;
         world.MakeCurrent();
+        world.Preferences.Flush();
         world.ClearScene();
         Active = new Scene(scenes[index].name, index);
         LoadCount++;

@@ -26,7 +26,8 @@ namespace Roomwright.Engine.Core;
 /// <item>late updates;</item>
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>destruction of the objects whose destruction is due;</item>
-/// <item>a requested scene load.</item>
+/// <item>a requested scene load;</item>
+/// <item>the commit of the preferences saved during the frame, as one write.</item>
 /// </list>
 /// Work goes to the world's own worker threads where <see cref="WorldOptions"/> says a crowd
 /// begins: the parallel updates, the collider sync and contact looks, the crowd's planning.
@@ -154,7 +155,10 @@ public sealed class World
     /// <summary>Where vibrations go; the host sets its own, the default records the calls.</summary>
     public IHapticsBackend Haptics { get; set; } = new RecordingHapticsBackend();
 
-    /// <summary>Every line logged in this world, oldest first.</summary>
+    /// <summary>How many of the newest log lines <see cref="Logged"/> keeps.</summary>
+    public const int LogCapacity = 500;
+
+    /// <summary>The newest <see cref="LogCapacity"/> lines logged in this world, oldest first.</summary>
     public List<LogEntry> Logged { get; } = new();
 
     /// <summary>Receives each logged line as it is written (the host prints them).</summary>
@@ -196,6 +200,7 @@ public sealed class World
         Coroutines.ResumeEndOfFrame();
         RunDestroys();
         Scenes.RunPendingLoad();
+        Preferences.Commit();
         t.frameCount++;
     }
 

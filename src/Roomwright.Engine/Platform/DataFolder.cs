@@ -15,6 +15,12 @@ public static class DataFolder
     /// <summary>The analytics log in the data folder.</summary>
     public const string AnalyticsFileName = "analytics.jsonl";
 
+    /// <summary>The file a running game keeps locked in its data folder.</summary>
+    public const string LockFileName = "running.lock";
+
+    // The folders this process has claimed, with their locked files, kept open until the process ends.
+    private static readonly Dictionary<string, FileStream> Claimed = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Resolves the data folder and creates it when missing: <paramref name="explicitDirectory"/>
     /// (the <c>--data-dir</c> flag) when given, else <c>$XDG_DATA_HOME/roomwright</c>, else
@@ -49,5 +55,35 @@ public static class DataFolder
         string? home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", GameFolderName);
+    }
+
+    /// <summary>
+    /// Claims <paramref name="folder"/> for this process until it ends, so that two games never write
+    /// the same files: the claim is a lock on <see cref="LockFileName"/> that the system lets go of when
+    /// the process ends in any way, so a killed game never blocks the next start. Claiming a folder
+    /// this process holds already is allowed.
+    /// </summary>
+    /// <exception cref="DataFolderException">Another process holds the folder, or its lock file cannot be made.</exception>
+    public static void Claim(string folder)
+    {
+        folder = Path.GetFullPath(folder);
+        lock (Claimed)
+        {
+            if (Claimed.ContainsKey(folder)) return;
+            string file = Path.Combine(folder, LockFileName);
+            try
+            {
+                Claimed[folder] = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when (File.Exists(file))
+            {
+                throw new DataFolderException(folder, $"The data folder {folder} is in use by another Roomwright game. "
+                    + "Close that game, or start this one with its own folder: --data-dir DIR.", e);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderException(folder, $"The data folder {folder} cannot be locked for this game ({file}: {e.Message}).", e);
+            }
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Roomwright.Engine.Core;
@@ -8,13 +10,17 @@ namespace Roomwright.Engine.Platform;
 /// A preference store kept in a person-readable JSON file: one object of string keys to
 /// integers, indented, keys sorted. The file is read once, when the store is created.
 /// <para>
-/// <see cref="Save"/> writes a temporary file next to the real one, flushes it to the disk and
-/// renames it over the real one, so a crash leaves either the old file or the new one, never a torn
-/// one. A leftover temporary file is never read.
+/// Writing stays off the game's thread: <see cref="Commit"/> copies the values and hands the copy to
+/// one writer thread, which writes a temporary file next to the real one (named after the process,
+/// so two processes never share one), flushes it to the disk and renames it over the real one. A
+/// crash leaves either an older file or the newest one, never a torn one. Commits that come faster
+/// than the disk are coalesced: the writer always writes the newest copy. <see cref="Flush"/> waits
+/// for the writer. Temporary files left by processes that are gone are deleted when a store opens;
+/// they are never read.
 /// </para>
 /// <para>
 /// A file that cannot be read (not JSON, not an object, a value that is not a whole number in the
-/// 32-bit range) is moved aside under a new name, a warning naming both files is logged, and the
+/// 32-bit range, a folder) is moved aside under a new name, a warning naming both is logged, and the
 /// store starts from the defaults. When it cannot even be moved aside, the store runs from memory
 /// and never writes, so the player's file is not overwritten.
 /// </para>
@@ -24,22 +30,45 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
     // People edit this file by hand: a comment or a trailing comma is not worth losing it over.
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly TimeSpan WriterIdleTime = TimeSpan.FromSeconds(5);
 
-    private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly bool readOnly;
+    private bool saveRequested;
+
+    // Shared with the writer thread, under the gate: the newest committed copy and its version.
+    private readonly object gate = new();
+    private readonly List<KeyValuePair<string, int>> committed = new();
+    private long committedVersion, writtenVersion;
+    private bool writerRunning;
+    private readonly Queue<string> writerWarnings = new();
+
+    // The writer thread's own.
+    private readonly List<KeyValuePair<string, int>> writing = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private Utf8JsonWriter? json;
+    private bool lastWriteFailed;
+
+    /// <summary>Runs on the writer thread after each write that reached the file (tests kill the process there).</summary>
+    internal Action? written;
 
     /// <summary>Opens the store kept in <paramref name="path"/>; a missing file is an empty store.</summary>
     public FilePreferenceStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        TemporaryPath = $"{Path}.{Environment.ProcessId}.tmp";
+        DeleteLeftoverTemporaryFiles();
         readOnly = !Load();
     }
 
     /// <summary>The file the values are kept in.</summary>
     public string Path { get; }
 
-    /// <summary>The temporary file a save writes before it replaces <see cref="Path"/>.</summary>
-    public string TemporaryPath => Path + ".tmp";
+    /// <inheritdoc/>
+    public string Location => Path;
+
+    /// <summary>The temporary file this process writes before it replaces <see cref="Path"/>.</summary>
+    public string TemporaryPath { get; }
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -53,28 +82,149 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <inheritdoc/>
     public void DeleteKey(string key) => values.Remove(key);
 
-    /// <summary>Writes the values to <see cref="Path"/>. A failure is logged as a warning and leaves the old file as it was.</summary>
-    public void Save()
+    /// <inheritdoc/>
+    public void Save() => saveRequested = !readOnly;
+
+    /// <inheritdoc/>
+    public void Commit()
     {
-        if (readOnly) return;
+        if (saveRequested)
+        {
+            saveRequested = false;
+            lock (gate)
+            {
+                committed.Clear();
+                foreach (var entry in values) committed.Add(entry);
+                committedVersion++;
+                if (writerRunning) Monitor.PulseAll(gate);
+                else StartWriter();
+            }
+        }
+        LogWriterWarnings();
+    }
+
+    /// <summary>Commits, then waits until the writer has written the newest values (or failed to, with a warning).</summary>
+    public void Flush()
+    {
+        Commit();
+        lock (gate)
+        {
+            while (writtenVersion < committedVersion) Monitor.Wait(gate);
+        }
+        LogWriterWarnings();
+    }
+
+    private void StartWriter()
+    {
+        writerRunning = true;
+        new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" }.Start();
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            long version;
+            lock (gate)
+            {
+                while (writtenVersion == committedVersion)
+                {
+                    if (!Monitor.Wait(gate, WriterIdleTime) && writtenVersion == committedVersion)
+                    {
+                        writerRunning = false;
+                        return;
+                    }
+                }
+                writing.Clear();
+                writing.AddRange(committed);
+                version = committedVersion;
+            }
+            string? warning = Write(writing);
+            lock (gate)
+            {
+                if (warning is not null) writerWarnings.Enqueue(warning);
+                writtenVersion = version;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Writes <paramref name="entries"/> to the file; a warning when it failed, the first of a run of failures only.</summary>
+    private string? Write(List<KeyValuePair<string, int>> entries)
+    {
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        buffer.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(buffer, WriterOptions);
+        else json.Reset(buffer);
+        json.WriteStartObject();
+        foreach (var (key, value) in entries) json.WriteNumber(key, value);
+        json.WriteEndObject();
+        json.Flush();
+        buffer.Write("\n"u8);
         try
         {
             using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values) writer.WriteNumber(key, value);
-                    writer.WriteEndObject();
-                }
-                stream.WriteByte((byte)'\n');
+                stream.Write(buffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TemporaryPath, Path, overwrite: true);
+            lastWriteFailed = false;
+            written?.Invoke();
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not save the preferences to {Path}: {e.Message} The previous file is kept.");
+            bool first = !lastWriteFailed;
+            lastWriteFailed = true;
+            return first ? $"Could not save the preferences to {Path}: {e.Message} The previous file is kept." : null;
+        }
+    }
+
+    // The writer cannot log into the world of the game's thread; its warnings are logged from here.
+    private void LogWriterWarnings()
+    {
+        while (true)
+        {
+            string? warning;
+            lock (gate)
+            {
+                if (!writerWarnings.TryDequeue(out warning)) return;
+            }
+            Log.Warning(warning);
+        }
+    }
+
+    private void DeleteLeftoverTemporaryFiles()
+    {
+        string? folder = System.IO.Path.GetDirectoryName(Path);
+        if (folder is null || !Directory.Exists(folder)) return;
+        string prefix = System.IO.Path.GetFileName(Path) + ".";
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                string middle = System.IO.Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+                if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid)) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover is never read; one that cannot be deleted does no harm.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -84,10 +234,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         string reason;
         try
         {
-            if (!File.Exists(Path)) return true;
-            using var stream = File.OpenRead(Path);
-            using var document = JsonDocument.Parse(stream, ReaderOptions);
-            if (TryRead(document.RootElement, out reason)) return true;
+            if (Directory.Exists(Path))
+            {
+                reason = "it is a folder, not a file";
+            }
+            else
+            {
+                if (!File.Exists(Path)) return true;
+                using var stream = File.OpenRead(Path);
+                using var document = JsonDocument.Parse(stream, ReaderOptions);
+                if (TryRead(document.RootElement, out reason)) return true;
+            }
         }
         catch (JsonException e)
         {
@@ -125,10 +282,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{Path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{Path}.unreadable-{stamp}-{n}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{Path}.unreadable-{stamp}-{n}";
         try
         {
-            File.Move(Path, aside);
+            if (Directory.Exists(Path)) Directory.Move(Path, aside);
+            else File.Move(Path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -30,6 +30,12 @@ public class DataManager : Component
     {
         var store = world.Preferences;
         level = store.GetInt(LEVEL_DATA, 1);
+        if (level < 1)
+        {
+            // No level below 1 can be played; a damaged number must not keep the game from starting.
+            Log.Warning($"The saved level in {store.Location} is {level}, but levels start at 1: level 1 is played.");
+            level = 1;
+        }
         money = store.GetInt(MONEY_DATA, 0);
         // Only 1 means on, so a damaged value silences rather than surprises.
         sound = store.GetInt(SOUND_DATA, 1) == 1;

@@ -39,16 +39,17 @@ public class GameManager : Component
 
     public void UpdateMoney() => money = DataManager.instance.money;
 
-    /// <summary>Adds <paramref name="amount"/> (negative to pay) without any bound and saves the result.</summary>
+    /// <summary>Adds <paramref name="amount"/> (negative to pay) and saves the result; it stops at the ends of the int range.</summary>
     public void AddMoney(int amount)
     {
-        money += amount;
+        money = SaturatingInt.Add(money, amount);
         DataManager.instance.SetMoney(money);
     }
 
+    /// <summary>Advances the level by one and saves it; the largest int stays where it is.</summary>
     public void LevelUp()
     {
-        level += 1;
+        level = SaturatingInt.Add(level, 1);
         DataManager.instance.SetLevel(level);
     }
 

@@ -69,7 +69,7 @@ public class GamePanel : Panel
     public void AddMoney(int amount)
     {
         if (LevelManager.gameEnded) return;
-        int to = inGameCurrency + amount;
+        int to = SaturatingInt.Add(inGameCurrency, amount);
         SetMoney(to, 0.3f);
         if (to >= LevelManager.instance!.level!.goalMoney) LevelManager.instance.Success();
         GameManager.instance.AddMoney(amount);

@@ -23,7 +23,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.SetInt("room_1", 1);
         store.SetInt("level", int.MaxValue);
         store.SetInt("tutorial-sample", 2);
-        store.Save();
+        store.SaveNow();
 
         Assert.Equal("""
             {
@@ -47,11 +47,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var store = new FilePreferenceStore(path);
         store.SetInt("level", 4);
         Assert.False(File.Exists(path));
-        store.Save();
+        store.SaveNow();
         store.DeleteKey("level");
         store.SetInt("money", 7);
         Assert.Equal(4, new FilePreferenceStore(path).GetInt("level"));
-        store.Save();
+        store.SaveNow();
         var reopened = new FilePreferenceStore(path);
         Assert.Equal((false, 7), (reopened.HasKey("level"), reopened.GetInt("money")));
     }
@@ -61,7 +61,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         var store = new FilePreferenceStore(path);
         store.SetInt("money", 300);
-        store.Save();
+        store.SaveNow();
         // The state a crash leaves: the new values half written to the temporary file, the old file untouched.
         File.WriteAllText(store.TemporaryPath, "{ \"money\": 9");
 
@@ -70,7 +70,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.DoesNotContain(world.Logged, l => l.Level == LogLevel.Warning);
 
         reopened.SetInt("money", 400);
-        reopened.Save();
+        reopened.SaveNow();
         Assert.Equal(400, new FilePreferenceStore(path).GetInt("money"));
         Assert.False(File.Exists(store.TemporaryPath));
     }
@@ -80,11 +80,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         var store = new FilePreferenceStore(path);
         store.SetInt("level", 2);
-        store.Save();
+        store.SaveNow();
         Directory.CreateDirectory(store.TemporaryPath);
 
         store.SetInt("level", 3);
-        store.Save();
+        store.SaveNow();
 
         Assert.Equal(2, new FilePreferenceStore(path).GetInt("level"));
         var warning = Assert.Single(world.Logged, l => l.Level == LogLevel.Warning);
@@ -115,7 +115,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Contains(folder.File(aside), warning.Message);
 
         store.SetInt("level", 1);
-        store.Save();
+        store.SaveNow();
         Assert.Equal(1, new FilePreferenceStore(path).GetInt("level"));
         Assert.Equal(content, File.ReadAllText(folder.File(aside)));
     }
@@ -133,11 +133,105 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_place_of_the_file_is_moved_aside_and_the_next_save_writes_the_file()
+    {
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "kept.txt"), "mine");
+
+        var store = new FilePreferenceStore(path);
+        store.SetInt("level", 3);
+        store.SaveNow();
+
+        var aside = Assert.Single(Directory.GetDirectories(folder.Path));
+        Assert.StartsWith(path + ".unreadable-", aside);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "kept.txt")));
+        var warning = Assert.Single(world.Logged, l => l.Level == LogLevel.Warning);
+        Assert.Contains("folder", warning.Message);
+        Assert.Contains(aside, warning.Message);
+        Assert.Equal(3, new FilePreferenceStore(path).GetInt("level"));
+    }
+
+    [Fact]
+    public void Commits_faster_than_the_disk_are_coalesced_and_a_flush_leaves_the_newest_values()
+    {
+        var store = new FilePreferenceStore(path);
+        int writes = 0;
+        store.written = () => Interlocked.Increment(ref writes);
+        for (int money = 1; money <= 5000; money++)
+        {
+            store.SetInt("money", money);
+            store.Save();
+            store.Commit();
+        }
+        store.Flush();
+
+        Assert.Equal(5000, new FilePreferenceStore(path).GetInt("money"));
+        Assert.InRange(writes, 1, 4999);
+        int before = writes;
+        store.Commit();
+        store.Flush();
+        Assert.Equal(before, writes);
+        Assert.Empty(FilesBesidesPrefs());
+    }
+
+    private sealed class ReadingScene(Action build) : ISceneBuilder
+    {
+        public void Build(World world) => build();
+    }
+
+    [Fact]
+    public void A_scene_load_waits_until_the_values_saved_before_it_are_on_disk()
+    {
+        var store = new FilePreferenceStore(path);
+        var game = new World(new WorldOptions { Preferences = store });
+        int? onDisk = null;
+        game.Scenes.Add("next", new ReadingScene(() => onDisk = File.Exists(path) ? new FilePreferenceStore(path).GetInt("money") : null));
+        store.SetInt("money", 7);
+        store.Save();
+        game.Scenes.Load(0);
+        game.Step(1f / 60f);
+        Assert.Equal(7, onDisk);
+    }
+
+    [Fact]
+    public void Each_process_writes_its_own_temporary_file_and_leftovers_of_ended_processes_are_deleted()
+    {
+        int ended = FinishedProcessId();
+        string leftover = $"{path}.{ended}.tmp", running = $"{path}.{Environment.ProcessId}.tmp";
+        File.WriteAllText(leftover, "{ \"money\": 9");
+        File.WriteAllText(running, "{ \"money\": 8");
+
+        var store = new FilePreferenceStore(path);
+
+        Assert.Equal(running, store.TemporaryPath);
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(running));
+        Assert.False(store.HasKey("money"));
+    }
+
+    private static int FinishedProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start("true")!;
+        process.WaitForExit();
+        return process.Id;
+    }
+
+    [Fact]
     public void A_hand_edited_file_with_comments_and_a_trailing_comma_still_reads()
     {
         File.WriteAllText(path, "{\n  // unlocked by hand\n  \"room_2\": 1,\n  \"level\": 6,\n}\n");
         var store = new FilePreferenceStore(path);
         Assert.Equal((1, 6), (store.GetInt("room_2"), store.GetInt("level")));
         Assert.Empty(world.Logged);
+    }
+}
+
+internal static class StoreWrites
+{
+    /// <summary>Saves and waits for the write, as a scene load or the end of the process does.</summary>
+    public static void SaveNow(this IPreferenceStore store)
+    {
+        store.Save();
+        store.Flush();
     }
 }

@@ -56,17 +56,24 @@ public class BadStartTests
         Assert.StartsWith("--level must be 1 or more (was 0).", e.Message);
     }
 
-    [Fact]
-    public void A_saved_level_below_1_stops_the_build_before_the_money_is_overwritten()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(int.MinValue)]
+    public void A_saved_level_below_1_plays_level_1_with_one_warning_and_keeps_the_other_values(int saved)
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt("level", 0);
-        store.SetInt("money", 640);
-        store.Save();
+        store.SetInt("level", saved);
+        store.SetInt("sound", 0);
+        store.SetInt("Spa_0", 1);
         var world = GameSetup.Create(new GameOptions { Preferences = store });
-        var e = Assert.Throws<InvalidOperationException>(() => world.Step(1 / 60f));
-        Assert.Equal("Level 0 cannot be played: level numbers start at 1.", e.Message);
-        Assert.Equal(640, store.Saved["money"]);
-        Assert.Equal(1, store.SaveCount);
+        world.Step(1 / 60f);
+
+        Assert.Equal((1, 1), (GameManager.instance.level, DataManager.instance.level));
+        Assert.Equal(300, store.Committed["money"]);
+        Assert.Equal((0, 1), (store.Committed["sound"], store.Committed["Spa_0"]));
+        var warning = Assert.Single(world.Logged, l => l.Level == LogLevel.Warning);
+        Assert.Contains(store.Location, warning.Message);
+        Assert.Contains(saved.ToString(System.Globalization.CultureInfo.InvariantCulture), warning.Message);
     }
 }

@@ -41,18 +41,20 @@ public class LevelFlowTests
         Assert.False(game.Ui.mainPanel!.gameObject.activeSelf);
 
         var store = game.Store;
-        var atSuccess = new List<(int savedLevel, int savedMoney)>();
-        game.Level.endGameEvent.AddListener(won => atSuccess.Add((store.Saved["level"], store.Saved["money"])));
+        int ends = 0;
+        game.Level.endGameEvent.AddListener(won => ends++);
         for (int i = 0; i < 8; i++) game.Hud.AddMoney(100);
-        Assert.Empty(atSuccess);
+        game.World.Step(GameFixture.FRAME);
+        Assert.Equal(0, ends);
+        int writes = store.CommitCount;
         game.Hud.AddMoney(100);
         game.Hud.AddMoney(100);
+        game.World.Step(GameFixture.FRAME);
 
-        // The level is advanced and saved before the end event; the winning money is saved after it.
-        Assert.Equal([(2, 900)], atSuccess);
-        Assert.Equal(1000, store.Saved["money"]);
-        Assert.Equal(1, store.Saved["Spa_0"]);
-        Assert.Equal(1, store.Saved["Boutique_2"]);
+        // The win's level, money and unlocks reach the disk together, in one write.
+        Assert.Equal(1, ends);
+        Assert.Equal(writes + 1, store.CommitCount);
+        Assert.Equal((2, 1000, 1, 1), (store.Committed["level"], store.Committed["money"], store.Committed["Spa_0"], store.Committed["Boutique_2"]));
         Assert.Equal(2, GameManager.instance.level);
         game.Run(0.6f);
         var end = game.Ui.endPanel!;
