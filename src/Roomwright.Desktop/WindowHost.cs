@@ -53,6 +53,7 @@ internal static class WindowHost
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
         var pointer = PointerBridge.ToUi(letterbox, world.UI);
+        var wheel = new WheelNotches(letterbox);
         var fpsLabel = new FpsLabel();
         var shake = new ScreenShake();
         world.Haptics = shake;
@@ -68,7 +69,10 @@ internal static class WindowHost
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
             {
                 letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                pointer.Sample(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+                var mouse = Raylib.GetMousePosition();
+                pointer.Sample(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+                int notches = wheel.Take(mouse, Raylib.GetMouseWheelMove());
+                if (notches != 0) WheelZoom.Scroll(notches);
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
                 audio.Update();
