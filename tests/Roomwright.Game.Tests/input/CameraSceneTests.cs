@@ -140,6 +140,28 @@ public class CameraSceneTests
         Assert.Equal(-10f * 0.1f * 1920f / 1080f, Vector3.Dot(moved - Vector3.Dot(moved, camera.transform.forward) * camera.transform.forward, camera.transform.up), 3);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(20)]
+    public void A_pan_goes_as_far_at_a_low_frame_rate_as_at_sixty_frames_a_second(int framesPerSecond)
+    {
+        using var game = Started();
+        var camera = Rig.cam!;
+        var start = Focus.position;
+        game.World.UI.QueuePointerDown(PlayArea);
+        game.World.Step(1f / framesPerSecond);
+        for (int i = 1; i <= 10; i++)
+        {
+            game.World.UI.QueuePointerMove(PlayArea + new Vector2(20f * i, 0f));
+            game.World.Step(1f / framesPerSecond);
+        }
+        game.World.Step(1f / framesPerSecond);
+        // 200 pixels of the 1080 across: each pixel a 1080th of the view's half-height.
+        float expected = -200f / 1080f * camera.orthographicSize;
+        Assert.Equal(expected, Vector3.Dot(Focus.position - start, camera.transform.right), 2);
+    }
+
     [Fact]
     public void The_zoom_buttons_step_the_zoom_stop_at_the_ends_and_fire_their_tutorial_hook_every_time()
     {
