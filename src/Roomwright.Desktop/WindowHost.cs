@@ -53,6 +53,7 @@ internal static class WindowHost
         var rendering = world.Rendering;
         var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
         var pointer = PointerBridge.ToUi(letterbox, world.UI);
+        var wheel = new WheelNotches(letterbox);
         var fpsLabel = new FpsLabel();
         var shake = new ScreenShake();
         world.Haptics = shake;
@@ -75,7 +76,10 @@ internal static class WindowHost
                 int deviceWidth = Raylib.GetRenderWidth(), deviceHeight = Raylib.GetRenderHeight();
                 var devicePerWindow = new Vector2((float)deviceWidth / Raylib.GetScreenWidth(), (float)deviceHeight / Raylib.GetScreenHeight());
                 letterbox.Fit(deviceWidth, deviceHeight);
-                pointer.Sample(Raylib.GetMousePosition() * devicePerWindow, Raylib.IsMouseButtonDown(MouseButton.Left));
+                var mouse = Raylib.GetMousePosition() * devicePerWindow;
+                pointer.Sample(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+                int notches = wheel.Take(mouse, Raylib.GetMouseWheelMove());
+                if (notches != 0) WheelZoom.Scroll(notches);
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
                 audio.Update();

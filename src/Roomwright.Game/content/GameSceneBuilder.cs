@@ -152,9 +152,9 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
     private static void CreateInputSurface(Transform parent)
     {
         var surface = Ui.Fill("InputSurface", parent);
-        surface.gameObject.AddComponent<NonDrawingGraphic>();
         // The cursor's anchors sit at the canvas's lower-left corner, where the input places it from.
         Ui.Picture(Ui.Rect("Cursor", surface, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f)), "badge", Palette.Pill);
+        // The input manager brings along the invisible graphic that takes the presses.
         surface.gameObject.AddComponent<InputManager>().AddLayer("Floor");
     }
 

@@ -49,6 +49,10 @@ public class CameraGestures : Component
     /// </summary>
     public void OnDrag(Vector2 drag)
     {
+        // The pointer moves once per frame, so in a slow frame with two fixed steps the second one
+        // has no movement; casting from the camera, which has not caught up yet, would take the
+        // first step's pan back.
+        if (drag == Vector2.Zero) return;
         var camera = CameraManager.instance!.cam!;
         var view = camera.transform;
         float size = camera.orthographicSize;

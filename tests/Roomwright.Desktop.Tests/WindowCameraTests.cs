@@ -1,0 +1,69 @@
+namespace Roomwright.Desktop.Tests;
+
+/// <summary>The mouse on the real window under a virtual display: the wheel zooms and a drag of the floor pans.</summary>
+[Collection(DisplayCollection.Name)]
+public class WindowCameraTests
+{
+    private const uint Sky = 0xA8D6F4FF;
+
+    // Presses START (window coordinates of the default 540 × 960 window), waits for the HUD, then acts.
+    private static PngImage Shot(string folder, string name, string act)
+    {
+        string shot = Path.Combine(folder, name);
+        string script = "\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 1; "
+            + "xdotool mousemove --window \"$w\" 135 780 mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.8; "
+            + act + "; wait $game";
+        var run = GameProcess.Run(["--seconds", "4", "--seed", "1", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],
+            ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return PngImage.Read(shot);
+    }
+
+    private static bool IsSky(uint pixel)
+    {
+        for (int shift = 8; shift < 32; shift += 8)
+            if (Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((Sky >> shift) & 0xFF)) > 10) return false;
+        return true;
+    }
+
+    // The sky's share and the middle of everything else across the play area, clear of the HUD and the zoom buttons.
+    private static (double sky, double middle) Measure(PngImage image)
+    {
+        long sky = 0, all = 0;
+        double sumX = 0, other = 0;
+        for (int y = 500; y < 1400; y++)
+            for (int x = 0; x < 860; x++)
+            {
+                all++;
+                if (IsSky(image.Pixels[y * image.Width + x])) sky++;
+                else
+                {
+                    sumX += x;
+                    other++;
+                }
+            }
+        return ((double)sky / all, sumX / other);
+    }
+
+    [DisplayFact("xdotool")]
+    public void The_wheel_zooms_in_upwards_and_dragging_the_floor_moves_the_building_with_the_mouse()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "roomwright-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var still = Measure(Shot(folder, "still.png", "true"));
+            var zoomed = Measure(Shot(folder, "zoomed.png", "xdotool click 4; sleep 0.1; xdotool click 4; sleep 0.8"));
+            string drag = "xdotool mousemove --window \"$w\" 200 500 mousedown 1; "
+                + "for x in 220 240 260 280 300; do sleep 0.05; xdotool mousemove --window \"$w\" $x 500; done; "
+                + "sleep 0.1; xdotool mouseup 1; sleep 0.3";
+            var dragged = Measure(Shot(folder, "dragged.png", drag));
+            Assert.True(zoomed.sky < still.sky - 0.05, $"sky {still.sky:0.00} before the wheel, {zoomed.sky:0.00} after");
+            // 100 window pixels are 200 on the picture; the pan follows the finger to within a few tenths.
+            Assert.InRange(dragged.middle - still.middle, 80, 260);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
