@@ -19,8 +19,13 @@ public class LevelFraming : Component
     /// <summary>Extra room around the level, as a factor of its projected size.</summary>
     public const float MARGIN = 1.06f;
 
-    /// <summary>How far back along its view the camera stands from the focus.</summary>
-    public const float DISTANCE = 100f;
+    /// <summary>
+    /// How far back along its view the camera stands from the focus. The view is orthographic, so
+    /// this changes nothing on screen; it stays well inside the pan ray's reach
+    /// (<see cref="CameraGestures.PAN_RAY_LENGTH"/>), which must still meet the floor after a pan
+    /// has lifted the focus onto the floor's top.
+    /// </summary>
+    public const float DISTANCE = 80f;
 
     /// <summary>The zoom steps as factors of the size that frames the whole level, most zoomed in first.</summary>
     public static readonly float[] ZOOM_FACTORS = [0.5f, 0.7f, 1f, 1.35f];
