@@ -15,7 +15,7 @@ internal abstract class TweenCore
 {
     internal TweenManager manager = null!;
     /// <summary>The pool of this kind of tween, which the object goes back to once it has ended.</summary>
-    internal Stack<TweenCore> home = null!;
+    internal TweenPool home = null!;
     internal int version;
     /// <summary>Index in the manager's running list; -1 when nested in a sequence.</summary>
     internal int slot = -1;
@@ -62,7 +62,7 @@ internal abstract class TweenCore
         owner = null;
         onUpdate = onComplete = null;
         slot = -1;
-        home.Push(this);
+        home.Return(this);
     }
 
     /// <summary>Ends the tween now, without touching values or calling back.</summary>

@@ -28,7 +28,7 @@ public sealed class TweenManager
     private TweenCore?[] running = new TweenCore?[64];
     private int count;
     // The pools, one per kind of tween, by the kind's number.
-    private Stack<TweenCore>?[] pools = new Stack<TweenCore>?[8];
+    private TweenPool?[] pools = new TweenPool?[8];
 
     /// <summary>Top-level tweens and sequences that have not ended (nested ones count with their sequence).</summary>
     public int RunningCount
@@ -159,8 +159,7 @@ public sealed class TweenManager
         ParallelPhase.Forbid("Starting a tween");
         int kind = TweenKind<T>.Number;
         if (kind >= pools.Length) Array.Resize(ref pools, Math.Max(kind + 1, pools.Length * 2));
-        var pool = pools[kind] ??= new Stack<TweenCore>();
-        var c = pool.Count > 0 ? (T)pool.Pop() : new T { manager = this, home = pool };
+        var c = (pools[kind] ??= new TweenPool()).Take<T>(this);
         c.Init(duration);
         if (count == running.Length) Array.Resize(ref running, count * 2);
         c.slot = count;
