@@ -10,9 +10,10 @@ namespace Roomwright.Engine.Tweening;
 /// routines, in the order they were started, so of two tweens writing one value the later wins.
 /// </summary>
 /// <remarks>
-/// <para>Tween objects are pooled: a tween that ends goes back to the pool and is reused by the next
-/// one started. The <see cref="Tween"/> handle checks a version, so a handle kept after its tween
-/// ended reports <see cref="Tween.IsActive"/> false and ignores every call.</para>
+/// <para>Tween objects are pooled by kind (a property tween per value and access, a rotation, a
+/// sequence): a tween that ends goes back to its pool and is reused by the next one of its kind.
+/// The <see cref="Tween"/> handle checks a version, so a handle kept after its tween ended reports
+/// <see cref="Tween.IsActive"/> false and ignores every call.</para>
 /// <para>Adding a target: write an extension method that calls one of the <c>To</c> overloads with
 /// the target and static lambdas, which allocate nothing:
 /// <code>
