@@ -23,6 +23,8 @@ internal sealed class PhysicsBench : IBench
 
     public void Run(BenchContext report)
     {
+        // The level's layers are the game's, and nothing of the game has run yet.
+        GameLayers.Declare();
         var world = new World();
         var rng = new Random(5);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);

@@ -15,7 +15,7 @@ internal static class GameWorldFactory
     /// </summary>
     public static World Create(HostOptions options, TextWriter log)
     {
-        string dataFolder = DataFolder.Resolve(options.DataDirectory);
+        string dataFolder = DataFolder.Resolve(options.DataDirectory, GameSetup.DATA_FOLDER_NAME);
         DataFolder.Claim(dataFolder);
         int seed = options.Seed ?? Environment.TickCount;
         var world = GameSetup.Create(new GameOptions

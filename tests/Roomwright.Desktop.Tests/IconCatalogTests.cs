@@ -46,7 +46,7 @@ public class IconCatalogTests
         }
         foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "levels"), "level-*.json"))
             if (LevelFile.Load(file, RoomCatalog.Names).UnlockIcon is { } icon) used.Add(icon);
-        foreach (string room in RoomCatalog.Ordinary) used.Add(IconCatalog.RoomPicture(room));
+        foreach (string room in RoomCatalog.Ordinary) used.Add(RoomCatalog.PictureOf(room));
 
         Assert.Contains("coin", used);
         Assert.Empty(used.Except(IconCatalog.Names));

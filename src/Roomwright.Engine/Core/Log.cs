@@ -33,7 +33,8 @@ public static class Log
     /// <exception cref="InvalidOperationException">Called in the parallel phase: the log is the world's, and one thread writes it.</exception>
     public static void Write(LogLevel level, string message)
     {
-        ParallelPhase.Forbid("Logging (Log." + level + ")");
+        // Named only when it fails, so a log line costs no extra string.
+        if (ParallelPhase.Active) ParallelPhase.Forbid($"Logging (Log.{level})");
         var world = World.Current;
         var entry = new LogEntry(level, message);
         if (world is null)

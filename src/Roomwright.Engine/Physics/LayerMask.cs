@@ -1,9 +1,11 @@
 namespace Roomwright.Engine.Physics;
 
 /// <summary>
-/// A set of physics layers, bit i standing for layer i, and the table of layer names. The table
-/// is fixed for the whole program so that scenes, the game and tests agree on it: "Default" = 0,
-/// "TransparentFX" = 1, "Ignore Raycast" = 2, "Water" = 4, "UI" = 5, "Floor" = 8, "Room" = 9, "Visitor" = 10.
+/// A set of physics layers, bit i standing for layer i, and the table of layer names. The engine
+/// names two layers, "Default" = 0 and "Ignore Raycast" = 2 (left out of
+/// <see cref="Physics.DefaultRaycastLayers"/>); the game names the others it uses with
+/// <see cref="NameLayer"/> before its first scene. The table is one for the whole program, so that
+/// scenes, the game and its tests agree on it.
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
@@ -11,6 +13,7 @@ public struct LayerMask : IEquatable<LayerMask>
     public const int LayerCount = 32;
 
     private static readonly string[] names = BuildNames();
+    private static readonly Lock naming = new();
 
     /// <summary>The bits of the set.</summary>
     public int value;
@@ -29,6 +32,26 @@ public struct LayerMask : IEquatable<LayerMask>
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
         return Array.IndexOf(names, layerName);
+    }
+
+    /// <summary>
+    /// Names layer <paramref name="layer"/> <paramref name="name"/> for the whole program. Naming a
+    /// layer again with its own name does nothing, so a declaration may run more than once.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The layer is outside 0–31.</exception>
+    /// <exception cref="ArgumentException">The name is empty, another layer has it, or the layer already has another name.</exception>
+    public static void NameLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer number runs from 0 to 31.");
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (naming)
+        {
+            if (names[layer] == name) return;
+            if (names[layer].Length > 0) throw new ArgumentException($"Layer {layer} is already called \"{names[layer]}\"; it cannot also be \"{name}\".", nameof(layer));
+            int taken = Array.IndexOf(names, name);
+            if (taken >= 0) throw new ArgumentException($"\"{name}\" already names layer {taken}; it cannot also name layer {layer}.", nameof(name));
+            names[layer] = name;
+        }
     }
 
     /// <summary>The name of layer <paramref name="layer"/>, or "" for an unnamed or out-of-range layer.</summary>
@@ -69,13 +92,7 @@ public struct LayerMask : IEquatable<LayerMask>
         var table = new string[LayerCount];
         Array.Fill(table, "");
         table[0] = "Default";
-        table[1] = "TransparentFX";
         table[2] = "Ignore Raycast";
-        table[4] = "Water";
-        table[5] = "UI";
-        table[8] = "Floor";
-        table[9] = "Room";
-        table[10] = "Visitor";
         return table;
     }
 }

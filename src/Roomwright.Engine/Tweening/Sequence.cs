@@ -13,21 +13,31 @@ namespace Roomwright.Engine.Tweening;
 /// </remarks>
 public readonly struct Sequence
 {
-    private readonly Tween handle;
+    private readonly SequenceTween? core;
+    private readonly int version;
 
-    internal Sequence(TweenCore core) => handle = new Tween(core);
+    internal Sequence(SequenceTween core)
+    {
+        this.core = core;
+        version = core.version;
+    }
 
     /// <summary>The sequence as a tween handle.</summary>
-    public static implicit operator Tween(Sequence sequence) => sequence.handle;
+    public static implicit operator Tween(Sequence sequence) => new(sequence.core, sequence.version);
+
+    /// <summary>The timeline behind the handle while it has not ended.</summary>
+    private SequenceTween? Core => core is not null && core.version == version ? core : null;
+
+    private Tween Handle => this;
 
     /// <summary>True until the sequence completes or is killed.</summary>
-    public bool IsActive => handle.IsActive;
+    public bool IsActive => Core is not null;
 
     /// <summary>Adds <paramref name="tween"/> after everything added so far.</summary>
-    public Sequence Append(Tween tween) => Place(tween, handle.Core?.duration ?? 0f);
+    public Sequence Append(Tween tween) => Place(tween, Core?.duration ?? 0f);
 
     /// <summary>Adds <paramref name="tween"/> at the start of the item added last, so both play together.</summary>
-    public Sequence Join(Tween tween) => Place(tween, handle.Core?.lastStart ?? 0f);
+    public Sequence Join(Tween tween) => Place(tween, Core?.lastStart ?? 0f);
 
     /// <summary>Adds <paramref name="tween"/> at <paramref name="seconds"/> from the start of the sequence.</summary>
     public Sequence Insert(float seconds, Tween tween) => Place(tween, seconds);
@@ -35,64 +45,64 @@ public readonly struct Sequence
     /// <summary>Adds a pause of <paramref name="seconds"/> at the end.</summary>
     public Sequence AppendInterval(float seconds)
     {
-        if (handle.Core is { } c) c.duration += MathF.Max(0f, seconds);
+        if (Core is { } c) c.duration += MathF.Max(0f, seconds);
         return this;
     }
 
     /// <summary>Adds a pause of <paramref name="seconds"/> at the start, moving everything later.</summary>
     public Sequence PrependInterval(float seconds)
     {
-        handle.Core?.Shift(MathF.Max(0f, seconds));
+        Core?.Shift(MathF.Max(0f, seconds));
         return this;
     }
 
     /// <summary>Calls <paramref name="callback"/> when the playhead reaches the current end.</summary>
     public Sequence AppendCallback(Action callback)
     {
-        if (handle.Core is { } c) c.Place(c.duration, null, callback);
+        if (Core is { } c) c.Place(c.duration, null, callback);
         return this;
     }
 
     /// <summary>Calls <paramref name="callback"/> when the playhead reaches <paramref name="seconds"/>.</summary>
     public Sequence InsertCallback(float seconds, Action callback)
     {
-        handle.Core?.Place(seconds, null, callback);
+        Core?.Place(seconds, null, callback);
         return this;
     }
 
     /// <inheritdoc cref="Tween.SetDelay"/>
-    public Sequence SetDelay(float seconds) => With(handle.SetDelay(seconds));
+    public Sequence SetDelay(float seconds) => With(Handle.SetDelay(seconds));
 
     /// <inheritdoc cref="Tween.SetLoops"/>
-    public Sequence SetLoops(int loops, LoopType loopType = LoopType.Restart) => With(handle.SetLoops(loops, loopType));
+    public Sequence SetLoops(int loops, LoopType loopType = LoopType.Restart) => With(Handle.SetLoops(loops, loopType));
 
     /// <inheritdoc cref="Tween.SetUpdate"/>
-    public Sequence SetUpdate(bool unscaled) => With(handle.SetUpdate(unscaled));
+    public Sequence SetUpdate(bool unscaled) => With(Handle.SetUpdate(unscaled));
 
     /// <inheritdoc cref="Tween.SetTarget"/>
-    public Sequence SetTarget(object target) => With(handle.SetTarget(target));
+    public Sequence SetTarget(object target) => With(Handle.SetTarget(target));
 
     /// <inheritdoc cref="Tween.SetId"/>
-    public Sequence SetId(object id) => With(handle.SetId(id));
+    public Sequence SetId(object id) => With(Handle.SetId(id));
 
     /// <inheritdoc cref="Tween.OnUpdate"/>
-    public Sequence OnUpdate(Action action) => With(handle.OnUpdate(action));
+    public Sequence OnUpdate(Action action) => With(Handle.OnUpdate(action));
 
     /// <inheritdoc cref="Tween.OnComplete"/>
-    public Sequence OnComplete(Action action) => With(handle.OnComplete(action));
+    public Sequence OnComplete(Action action) => With(Handle.OnComplete(action));
 
     /// <inheritdoc cref="Tween.Kill"/>
-    public void Kill(bool complete = false) => handle.Kill(complete);
+    public void Kill(bool complete = false) => Handle.Kill(complete);
 
     /// <inheritdoc cref="Tween.Complete"/>
-    public void Complete(bool withCallbacks = true) => handle.Complete(withCallbacks);
+    public void Complete(bool withCallbacks = true) => Handle.Complete(withCallbacks);
 
     // The handle methods act on the shared core; this keeps the chain typed as a sequence.
     private Sequence With(Tween _) => this;
 
     private Sequence Place(Tween tween, float at)
     {
-        if (handle.Core is not { } seq) return this;
+        if (Core is not { } seq) return this;
         var child = tween.Core ?? throw new ArgumentException("The tween has already ended; add tweens to a sequence in the frame they are started.", nameof(tween));
         if (child.nested) throw new InvalidOperationException("The tween already belongs to a sequence.");
         if (child == seq) throw new InvalidOperationException("A sequence cannot contain itself.");

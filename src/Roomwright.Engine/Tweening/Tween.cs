@@ -18,10 +18,14 @@ public readonly struct Tween
     private readonly TweenCore? core;
     private readonly int version;
 
-    internal Tween(TweenCore core)
+    internal Tween(TweenCore core) : this(core, core.version)
+    {
+    }
+
+    internal Tween(TweenCore? core, int version)
     {
         this.core = core;
-        version = core.version;
+        this.version = version;
     }
 
     /// <summary>The tween behind the handle while it has not ended.</summary>

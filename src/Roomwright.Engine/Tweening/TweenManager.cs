@@ -10,9 +10,10 @@ namespace Roomwright.Engine.Tweening;
 /// routines, in the order they were started, so of two tweens writing one value the later wins.
 /// </summary>
 /// <remarks>
-/// <para>Tween objects are pooled: a tween that ends goes back to the pool and is reused by the next
-/// one started. The <see cref="Tween"/> handle checks a version, so a handle kept after its tween
-/// ended reports <see cref="Tween.IsActive"/> false and ignores every call.</para>
+/// <para>Tween objects are pooled by kind (a property tween per value and access, a rotation, a
+/// sequence): a tween that ends goes back to its pool and is reused by the next one of its kind.
+/// The <see cref="Tween"/> handle checks a version, so a handle kept after its tween ended reports
+/// <see cref="Tween.IsActive"/> false and ignores every call.</para>
 /// <para>Adding a target: write an extension method that calls one of the <c>To</c> overloads with
 /// the target and static lambdas, which allocate nothing:
 /// <code>
@@ -27,7 +28,8 @@ public sealed class TweenManager
 {
     private TweenCore?[] running = new TweenCore?[64];
     private int count;
-    private readonly Stack<TweenCore> pool = new();
+    // The pools, one per kind of tween, by the kind's number.
+    private TweenPool?[] pools = new TweenPool?[8];
 
     /// <summary>Top-level tweens and sequences that have not ended (nested ones count with their sequence).</summary>
     public int RunningCount
@@ -43,45 +45,35 @@ public sealed class TweenManager
 
     /// <summary>Tweens a float of <paramref name="target"/> from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float duration)
-        where TTarget : class => Bind(target, getter, setter, endValue, duration);
+        where TTarget : class => Bind<TTarget, float, FloatMath>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a 2-vector of <paramref name="target"/> from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 endValue, float duration)
-        where TTarget : class => Bind(target, getter, setter, endValue, duration);
+        where TTarget : class => Bind<TTarget, Vector2, Vector2Math>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a 3-vector of <paramref name="target"/> from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 endValue, float duration)
-        where TTarget : class => Bind(target, getter, setter, endValue, duration);
+        where TTarget : class => Bind<TTarget, Vector3, Vector3Math>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a colour of <paramref name="target"/> from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, Color> getter, Action<TTarget, Color> setter, Color endValue, float duration)
-        where TTarget : class => Bind(target, getter, setter, endValue, duration);
+        where TTarget : class => Bind<TTarget, Color, ColorMath>(target, getter, setter, endValue, duration);
 
     /// <summary>Tweens a float reached through closures; give it a target with <see cref="Tween.SetTarget"/> to control it by target.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
-    {
-        var c = Spawn(TweenProperty.Custom, TweenMotion.Lerp, duration);
-        c.getter = getter;
-        c.setter = setter;
-        c.accessor = FreeAccessor<float>.Instance;
-        c.end = TweenValue.Pack(endValue);
-        return new Tween(c);
-    }
+        => new(Property<float, FloatMath, FreeAccess<float>>(new(getter, setter), endValue, duration, null));
 
     /// <summary>Tweens a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onValue"/>.</summary>
     public Tween Value(float from, float to, float duration, Action<float> onValue)
     {
-        var c = Spawn(TweenProperty.Custom, TweenMotion.Lerp, duration);
-        c.setter = onValue;
-        c.accessor = FreeAccessor<float>.Instance;
+        var c = Property<float, FloatMath, FreeAccess<float>>(new(null, onValue), to, duration, null);
+        c.start = from;
         c.startGiven = true;
-        c.start = TweenValue.Pack(from);
-        c.end = TweenValue.Pack(to);
         return new Tween(c);
     }
 
     /// <summary>Starts an empty sequence; fill it in the same frame with <see cref="Sequence.Append"/> and its kin.</summary>
-    public Sequence Sequence() => new(Spawn(TweenProperty.Sequence, TweenMotion.Lerp, 0f));
+    public Sequence Sequence() => new(Start<SequenceTween>(0f));
 
     /// <summary>Ends every tween whose target or id is <paramref name="targetOrId"/>, completing each first when asked; returns how many.</summary>
     public int Kill(object targetOrId, bool complete = false)
@@ -137,7 +129,7 @@ public sealed class TweenManager
             if (c.dead)
             {
                 running[i] = null;
-                Recycle(c);
+                c.Recycle();
                 continue;
             }
             if (c.slot != kept) Move(c, kept);
@@ -162,26 +154,31 @@ public sealed class TweenManager
         c.slot = index;
     }
 
-    /// <summary>A fresh tween from the pool, running from the next tween phase.</summary>
-    internal TweenCore Spawn(TweenProperty property, TweenMotion motion, float duration)
+    /// <summary>A fresh tween of kind <typeparamref name="T"/> from its pool, running from the next tween phase.</summary>
+    internal T Start<T>(float duration) where T : TweenCore, new()
     {
         ParallelPhase.Forbid("Starting a tween");
-        var c = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
-        c.Init(property, motion, duration);
+        int kind = TweenKind<T>.Number;
+        if (kind >= pools.Length) Array.Resize(ref pools, Math.Max(kind + 1, pools.Length * 2));
+        var c = (pools[kind] ??= new TweenPool()).Take<T>(this);
+        c.Init(duration);
         if (count == running.Length) Array.Resize(ref running, count * 2);
         c.slot = count;
         running[count++] = c;
         return c;
     }
 
-    /// <summary>A fresh tween of a transform; the transform is its target.</summary>
-    internal TweenCore Spawn(Transform transform, TweenProperty property, TweenMotion motion, Vector4 end, float duration, byte axes = TweenCore.AllAxes)
+    /// <summary>A fresh tween of a value read and written through <paramref name="access"/>; <paramref name="target"/> is the key of per-target control, and ends the tween when it is a destroyed engine object.</summary>
+    internal PropertyTween<TValue, TMath, TAccess> Property<TValue, TMath, TAccess>(TAccess access, TValue end, float duration, object? target)
+        where TValue : struct
+        where TMath : struct, ITweenMath<TValue>
+        where TAccess : struct, ITweenAccess<TValue>
     {
-        var c = Spawn(property, motion, duration);
-        c.subject = c.target = c.transform = transform;
-        c.owner = transform;
+        var c = Start<PropertyTween<TValue, TMath, TAccess>>(duration);
+        c.access = access;
         c.end = end;
-        c.axes = axes;
+        c.target = target;
+        c.owner = target as EngineObject;
         return c;
     }
 
@@ -193,26 +190,12 @@ public sealed class TweenManager
         c.slot = -1;
     }
 
-    private Tween Bind<TTarget, TValue>(TTarget target, Func<TTarget, TValue> getter, Action<TTarget, TValue> setter, TValue endValue, float duration)
+    private Tween Bind<TTarget, TValue, TMath>(TTarget target, Func<TTarget, TValue> getter, Action<TTarget, TValue> setter, TValue endValue, float duration)
         where TTarget : class
+        where TValue : struct
+        where TMath : struct, ITweenMath<TValue>
     {
         ArgumentNullException.ThrowIfNull(target);
-        var c = Spawn(TweenProperty.Custom, TweenMotion.Lerp, duration);
-        c.subject = c.target = target;
-        c.owner = target as EngineObject;
-        c.getter = getter;
-        c.setter = setter;
-        c.accessor = BoundAccessor<TTarget, TValue>.Instance;
-        c.end = TweenValue.Pack(endValue);
-        return new Tween(c);
-    }
-
-    private void Recycle(TweenCore c)
-    {
-        if (c.items is not null)
-            foreach (var item in c.items)
-                if (item.tween is not null) Recycle(item.tween);
-        c.Clear();
-        pool.Push(c);
+        return new(Property<TValue, TMath, BoundAccess<TTarget, TValue>>(new(target, getter, setter), endValue, duration, target));
     }
 }

@@ -17,7 +17,7 @@ public static class PersonTemplate
     private const float FIGURE = 1.3f;
 
     /// <summary>The physics layer of the visitor's room detector.</summary>
-    public const string LAYER = "Visitor";
+    public const string LAYER = GameLayers.VISITOR;
 
     /// <summary>
     /// Lets the visitors' detectors pair with the rooms' volumes alone: they need nothing else, and

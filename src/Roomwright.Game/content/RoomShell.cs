@@ -11,7 +11,7 @@ using Roomwright.Engine.Physics;
 public static class RoomShell
 {
     /// <summary>The physics layer of the rooms' volumes.</summary>
-    public const string LAYER = "Room";
+    public const string LAYER = GameLayers.ROOM;
 
     /// <summary>Half the inner width of a room: furniture stays within this of the centre.</summary>
     public const float Inside = 3.45f;

@@ -15,8 +15,7 @@ public static class RoomTemplates
     {
         resources.Register(RoomCatalog.PathOf(RoomCatalog.Entrance), Entrance);
         resources.Register(RoomCatalog.PathOf(RoomCatalog.Exit), Exit);
-        Func<GameObject>[] ordinary = [Cafe, Boutique, Arcade, Spa];
-        for (int id = 0; id < ordinary.Length; id++) resources.Register(RoomCatalog.PathOf(RoomCatalog.Ordinary[id]), ordinary[id]);
+        foreach (var kind in RoomCatalog.Kinds) resources.Register(RoomCatalog.PathOf(kind.Name), kind.Build);
     }
 
     private static GameObject Entrance()
@@ -49,7 +48,7 @@ public static class RoomTemplates
         // The exit carries its own "Goal" floor: a level that places it from the start never runs
         // its completion, and the surface must still lead bored visitors here.
         var goal = new GameObject("Goal Floor", t);
-        goal.layer = LayerMask.NameToLayer("Floor");
+        goal.layer = LayerMask.NameToLayer(GameLayers.FLOOR);
         goal.transform.localPosition = new Vector3(0f, 0.05f, 0f);
         goal.AddComponent<BoxCollider>(c => c.size = new Vector3(2f * RoomShell.Inside, 0.1f, 2f * RoomShell.Inside));
         goal.AddComponent<NavMeshModifier>(m =>
@@ -84,7 +83,7 @@ public static class RoomTemplates
         return room.gameObject;
     }
 
-    private static GameObject Cafe()
+    internal static GameObject Cafe()
     {
         var room = Ordinary(0, ScenePalette.Hex(0xFF9E6D), ScenePalette.Hex(0xFBE8D3), ScenePalette.Hex(0xC0583A));
         var t = room.transform;
@@ -102,7 +101,7 @@ public static class RoomTemplates
         return room.gameObject;
     }
 
-    private static GameObject Boutique()
+    internal static GameObject Boutique()
     {
         var room = Ordinary(1, ScenePalette.Hex(0xF7A1C4), ScenePalette.Hex(0xFDEAF2), ScenePalette.Hex(0xD6457F));
         var t = room.transform;
@@ -175,7 +174,7 @@ public static class RoomTemplates
         }
     }
 
-    private static GameObject Arcade()
+    internal static GameObject Arcade()
     {
         var room = Ordinary(2, ScenePalette.Hex(0x6C5CE7), ScenePalette.Hex(0x3B3670), ScenePalette.Hex(0x00E5FF));
         var t = room.transform;
@@ -202,7 +201,7 @@ public static class RoomTemplates
         return room.gameObject;
     }
 
-    private static GameObject Spa()
+    internal static GameObject Spa()
     {
         var room = Ordinary(3, ScenePalette.Hex(0x7FD8BE), ScenePalette.Hex(0xEEF9F4), ScenePalette.Hex(0x2A9D8F));
         // One interior, shown from the start: the spa's unlock names interior 0.

@@ -6,14 +6,12 @@ public class LayerMaskTests
 {
     [Theory]
     [InlineData("Default", 0)]
-    [InlineData("TransparentFX", 1)]
     [InlineData("Ignore Raycast", 2)]
-    [InlineData("Water", 4)]
     [InlineData("UI", 5)]
     [InlineData("Floor", 8)]
     [InlineData("Room", 9)]
     [InlineData("Visitor", 10)]
-    public void Known_layers_map_both_ways(string name, int layer)
+    public void The_engine_s_layers_and_the_declared_ones_map_both_ways(string name, int layer)
     {
         Assert.Equal(layer, LayerMask.NameToLayer(name));
         Assert.Equal(name, LayerMask.LayerToName(layer));
@@ -26,6 +24,7 @@ public class LayerMaskTests
         Assert.Equal(-1, LayerMask.NameToLayer("floor"));
         Assert.Equal(-1, LayerMask.NameToLayer(""));
         Assert.Equal(-1, LayerMask.NameToLayer(null));
+        Assert.Equal("", LayerMask.LayerToName(1));
         Assert.Equal("", LayerMask.LayerToName(3));
         Assert.Equal("", LayerMask.LayerToName(32));
         Assert.Equal("", LayerMask.LayerToName(-1));
@@ -42,5 +41,21 @@ public class LayerMaskTests
         Assert.True(mask.Contains(5));
         Assert.False(mask.Contains(8));
         Assert.False(((LayerMask)(-1)).Contains(40));
+    }
+
+    [Fact]
+    public void Naming_a_layer_again_the_same_way_is_harmless_and_a_clash_is_refused_by_name()
+    {
+        LayerMask.NameLayer(8, "Floor");
+        Assert.Equal(8, LayerMask.NameToLayer("Floor"));
+
+        var renamed = Assert.Throws<ArgumentException>(() => LayerMask.NameLayer(8, "Ground"));
+        Assert.Contains("\"Floor\"", renamed.Message);
+        var taken = Assert.Throws<ArgumentException>(() => LayerMask.NameLayer(31, "Room"));
+        Assert.Contains("layer 9", taken.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.NameLayer(32, "Sky"));
+        Assert.Throws<ArgumentException>(() => LayerMask.NameLayer(31, ""));
+        Assert.Equal("", LayerMask.LayerToName(31));
+        Assert.Equal(-1, LayerMask.NameToLayer("Ground"));
     }
 }

@@ -4,6 +4,8 @@ namespace Roomwright.Engine.Tests.Platform;
 
 public sealed class DataFolderTests : IDisposable
 {
+    private const string Game = "somegame";
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -22,12 +24,12 @@ public sealed class DataFolderTests : IDisposable
         string xdg = folder.File("xdg");
         string flag = folder.File("flag/nested");
 
-        Assert.Equal(flag, DataFolder.Resolve(flag, Env(xdg, home)));
-        Assert.Equal(Path.Combine(xdg, "roomwright"), DataFolder.Resolve(null, Env(xdg, home)));
-        Assert.Equal(Path.Combine(home, ".local", "share", "roomwright"), DataFolder.Resolve("", Env("", home)));
+        Assert.Equal(flag, DataFolder.Resolve(flag, Game, Env(xdg, home)));
+        Assert.Equal(Path.Combine(xdg, Game), DataFolder.Resolve(null, Game, Env(xdg, home)));
+        Assert.Equal(Path.Combine(home, ".local", "share", Game), DataFolder.Resolve("", Game, Env("", home)));
         // A relative XDG_DATA_HOME is not a valid base directory and is skipped.
-        Assert.Equal(Path.Combine(home, ".local", "share", "roomwright"), DataFolder.Resolve(null, Env("relative/data", home)));
-        Assert.True(Directory.Exists(flag) && Directory.Exists(Path.Combine(xdg, "roomwright")) && Directory.Exists(Path.Combine(home, ".local", "share", "roomwright")));
+        Assert.Equal(Path.Combine(home, ".local", "share", Game), DataFolder.Resolve(null, Game, Env("relative/data", home)));
+        Assert.True(Directory.Exists(flag) && Directory.Exists(Path.Combine(xdg, Game)) && Directory.Exists(Path.Combine(home, ".local", "share", Game)));
     }
 
     [Fact]
@@ -36,14 +38,25 @@ public sealed class DataFolderTests : IDisposable
         string file = folder.File("save.txt");
         File.WriteAllText(file, "mine");
 
-        var isFile = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(file));
+        var isFile = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(file, Game));
         Assert.Equal(file, isFile.Path);
         Assert.Contains(file, isFile.Message);
         Assert.Contains("is a file", isFile.Message);
 
         string under = Path.Combine(file, "data");
-        var underFile = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(under));
+        var underFile = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(under, Game));
         Assert.Contains(under, underFile.Message);
         Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("games/mine")]
+    public void A_game_folder_name_that_is_not_one_folder_is_refused(string name)
+    {
+        var failure = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(null, name, Env(folder.File("xdg"), folder.File("home"))));
+        Assert.Equal("folderName", failure.ParamName);
+        Assert.False(Directory.Exists(folder.File("xdg")));
     }
 }

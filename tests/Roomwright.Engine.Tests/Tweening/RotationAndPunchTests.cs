@@ -26,6 +26,23 @@ public class RotationAndPunchTests
         AssertRotation(Vector3.Zero, gear.localRotation);
     }
 
+    [Theory]
+    [InlineData(RotateMode.FastBeyond360)]
+    [InlineData(RotateMode.LocalAxisAdd)]
+    public void An_incremental_loop_of_a_turn_adds_the_turn_again_each_cycle(RotateMode mode)
+    {
+        var world = new World();
+        var t = new GameObject("crank").transform;
+        t.localEulerAngles = new Vector3(0f, 10f, 0f);
+        var turn = t.TweenLocalRotation(new Vector3(0f, 50f, 0f), 1f, mode).SetLoops(3, LoopType.Incremental).SetEase(Ease.Linear);
+        if (mode == RotateMode.FastBeyond360) turn.SetRelative();
+        foreach (var (seconds, yaw) in new[] { (0.5f, 35f), (1f, 85f), (1f, 135f), (1f, 160f) })
+        {
+            world.RunFor(seconds, 0.05f);
+            AssertRotation(new Vector3(0f, yaw, 0f), t.localRotation);
+        }
+    }
+
     [Fact]
     public void A_relative_endless_spin_of_360_keeps_turning_from_its_start()
     {

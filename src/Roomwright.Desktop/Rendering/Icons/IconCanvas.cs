@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Roomwright.Engine.Rendering;
+using static Roomwright.Desktop.Rendering.RaylibConventions;
+using EngineColor = Roomwright.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Roomwright.Desktop.Rendering.Icons;
@@ -7,8 +10,9 @@ namespace Roomwright.Desktop.Rendering.Icons;
 /// <summary>
 /// Raylib's shapes in the unit square of one icon cell (0–1, y down), drawn into the painter's
 /// supersampled target. Paint composes premultiplied colour over what is there; erase cuts holes.
+/// The game's pictures paint through it as an <see cref="IPicturePainter"/>, in engine colours.
 /// </summary>
-internal sealed class IconCanvas(FontLibrary fonts)
+internal sealed class IconCanvas(FontLibrary fonts) : IPicturePainter
 {
     private const int Segments = 72;
     private Vector2 origin;
@@ -124,4 +128,18 @@ internal sealed class IconCanvas(FontLibrary fonts)
         fonts.Draw(zeroTerminated, P(x, y) - measured * 0.5f, pixels, color, spacing: 0f);
         EndErase();
     }
+
+    void IPicturePainter.Circle(float x, float y, float radius, EngineColor color) => Circle(x, y, radius, ToRaylib(color));
+
+    void IPicturePainter.Ring(float x, float y, float inner, float outer, float fromDegrees, float toDegrees, EngineColor color, bool roundEnds)
+        => Ring(x, y, inner, outer, fromDegrees, toDegrees, ToRaylib(color), roundEnds);
+
+    void IPicturePainter.Box(float x, float y, float width, float height, EngineColor color) => Box(x, y, width, height, ToRaylib(color));
+
+    void IPicturePainter.RoundBox(float x, float y, float width, float height, float radius, EngineColor color)
+        => RoundBox(x, y, width, height, radius, ToRaylib(color));
+
+    void IPicturePainter.Line(float x0, float y0, float x1, float y1, float thickness, EngineColor color) => Line(x0, y0, x1, y1, thickness, ToRaylib(color));
+
+    void IPicturePainter.Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color) => Triangle(a, b, c, ToRaylib(color));
 }

@@ -7,9 +7,10 @@ namespace Roomwright.Desktop.Rendering.Icons;
 /// <summary>
 /// Every sprite the host paints, by name. Round action buttons ("restart", the sound and
 /// vibration toggles, the zoom buttons) are whole badges: a disc in the image's colour with a
-/// white symbol on it; "badge" is the bare disc, for a button that turns its own symbol. Plain symbols ("gear", "lock") take the image's colour; pictures ("coin",
-/// "person", "hand", the room pictures) keep their own colours. "panel", "button" and "pill" are
-/// rounded boxes that stretch to any size without stretching their corners.
+/// white symbol on it; "badge" is the bare disc, for a button that turns its own symbol. Plain
+/// symbols ("gear", "lock") take the image's colour; pictures ("coin", "person", "hand", and the
+/// rooms' pictures, which the game's room catalog describes) keep their own colours. "panel",
+/// "button" and "pill" are rounded boxes that stretch to any size without stretching their corners.
 /// </summary>
 internal static class IconCatalog
 {
@@ -26,23 +27,11 @@ internal static class IconCatalog
     private static readonly RlColor Person = new(72, 160, 240, 255);
     private static readonly RlColor Sleeve = ToRaylib(Palette.Button);
 
-    /// <summary>The rooms that have a picture, with the colour of their tile.</summary>
-    private static readonly (string room, RlColor tile, Action<IconCanvas> symbol)[] Rooms =
-    [
-        ("Cafe", new RlColor(240, 150, 70, 255), Cup),
-        ("Boutique", new RlColor(236, 112, 170, 255), Bag),
-        ("Arcade", new RlColor(140, 104, 226, 255), Gamepad),
-        ("Spa", new RlColor(72, 190, 200, 255), Drop),
-    ];
-
     /// <summary>The recipes, in painting order.</summary>
     public static IReadOnlyList<IconRecipe> All { get; } = Build();
 
     /// <summary>The name of every sprite painted.</summary>
     public static IReadOnlySet<string> Names { get; } = All.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
-
-    /// <summary>The sprite name of a room's picture.</summary>
-    public static string RoomPicture(string room) => "room-" + room;
 
     private static List<IconRecipe> Build()
     {
@@ -66,8 +55,9 @@ internal static class IconCatalog
             new("zoom-in", IconShape.Picture, IconCell, Badge, c => Magnifier(c, plus: true)),
             new("zoom-out", IconShape.Picture, IconCell, Badge, c => Magnifier(c, plus: false)),
         };
-        foreach (var (room, tile, symbol) in Rooms)
-            all.Add(new IconRecipe(RoomPicture(room), IconShape.Picture, PictureCell, null, c => RoomTile(c, tile, symbol)));
+        // The rooms' pictures are the game's; they are painted in their own colours.
+        foreach (var kind in RoomCatalog.Kinds)
+            all.Add(new IconRecipe(RoomCatalog.PictureOf(kind.Name), IconShape.Picture, PictureCell, null, kind.Picture));
         return all;
     }
 
@@ -224,60 +214,5 @@ internal static class IconCatalog
         c.Circle(0.70f, 0.505f, 0.056f + grow, skin);
         c.Line(0.37f, 0.66f, 0.245f, 0.50f, 0.13f + 2f * grow, skin);
         c.RoundBox(0.36f - grow, 0.80f - grow, 0.36f + 2f * grow, 0.15f + 2f * grow, 0.03f + grow, sleeve);
-    }
-
-    private static void RoomTile(IconCanvas c, RlColor tile, Action<IconCanvas> symbol)
-    {
-        var dark = new RlColor((byte)(tile.R * 0.8f), (byte)(tile.G * 0.8f), (byte)(tile.B * 0.8f), (byte)255);
-        c.RoundBox(0.04f, 0.06f, 0.92f, 0.92f, 0.18f, dark);
-        c.RoundBox(0.04f, 0.03f, 0.92f, 0.90f, 0.18f, tile);
-        c.Circle(0.5f, 0.47f, 0.34f, new RlColor(255, 255, 255, 48));
-        symbol(c);
-    }
-
-    private static void Cup(IconCanvas c)
-    {
-        c.Ring(0.66f, 0.55f, 0.055f, 0.10f, -90f, 90f, White);
-        c.RoundBox(0.29f, 0.42f, 0.38f, 0.30f, 0.10f, White);
-        c.Box(0.29f, 0.42f, 0.38f, 0.10f, White);
-        c.RoundBox(0.22f, 0.74f, 0.52f, 0.06f, 0.03f, White);
-        c.Ring(0.41f, 0.30f, 0.045f, 0.075f, 90f, 270f, White);
-        c.Ring(0.41f, 0.18f, 0.045f, 0.075f, -90f, 90f, White);
-        c.Ring(0.55f, 0.30f, 0.045f, 0.075f, 90f, 270f, White);
-        c.Ring(0.55f, 0.18f, 0.045f, 0.075f, -90f, 90f, White);
-    }
-
-    private static void Bag(IconCanvas c)
-    {
-        c.Ring(0.5f, 0.38f, 0.10f, 0.15f, 180f, 360f, White);
-        c.RoundBox(0.25f, 0.37f, 0.50f, 0.44f, 0.06f, White);
-        c.Erase();
-        c.Circle(0.40f, 0.47f, 0.03f, White);
-        c.Circle(0.60f, 0.47f, 0.03f, White);
-        c.EndErase();
-    }
-
-    private static void Gamepad(IconCanvas c)
-    {
-        c.RoundBox(0.16f, 0.36f, 0.68f, 0.30f, 0.15f, White);
-        c.Circle(0.28f, 0.62f, 0.12f, White);
-        c.Circle(0.72f, 0.62f, 0.12f, White);
-        c.Erase();
-        c.Box(0.25f, 0.485f, 0.15f, 0.05f, White);
-        c.Box(0.30f, 0.435f, 0.05f, 0.15f, White);
-        c.Circle(0.64f, 0.47f, 0.038f, White);
-        c.Circle(0.72f, 0.55f, 0.038f, White);
-        c.EndErase();
-    }
-
-    private static void Drop(IconCanvas c)
-    {
-        c.Circle(0.5f, 0.58f, 0.19f, White);
-        c.Triangle(new Vector2(0.5f, 0.17f), new Vector2(0.325f, 0.51f), new Vector2(0.675f, 0.51f), White);
-        c.Erase();
-        c.Ring(0.5f, 0.58f, 0.10f, 0.135f, 100f, 170f, White, roundEnds: true);
-        c.EndErase();
-        c.Circle(0.76f, 0.30f, 0.045f, White);
-        c.Circle(0.25f, 0.36f, 0.03f, White);
     }
 }
