@@ -41,7 +41,4 @@ public static class RoomCatalog
         Entrance or Exit => 0,
         _ => 1,
     };
-
-    /// <summary>The sprite name of a room kind's picture (the end panel shows it for an unlock).</summary>
-    public static string PictureOf(string roomName) => "room-" + roomName;
 }

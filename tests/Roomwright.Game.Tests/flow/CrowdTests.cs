@@ -20,6 +20,8 @@ public class CrowdTests
             live.Add(world.FindObjectsOfType<Person>().Length);
         }
         Assert.True(live.Max() <= 25, $"live visitors minute by minute: {string.Join(", ", live)}");
-        Assert.Equal(live[^1].ToString(), UIManager.instance!.gamePanel!.peopleText.text);
+        // A visitor leaves the count when it starts to vanish, a second before its object goes.
+        int staying = world.FindObjectsOfType<Person>().Count(p => p.GetComponent<Roomwright.Engine.Navigation.NavMeshAgent>()!.enabled);
+        Assert.Equal(staying.ToString(), UIManager.instance!.gamePanel!.peopleText.text);
     }
 }
