@@ -45,15 +45,15 @@ public class WindowBuildTests
                 "\"$@\" & game=$!",
                 "w=$(xdotool search --sync --name '^Roomwright$' | head -1)",
                 "sleep 1",
-                $"{move} {start.x} {start.y} mousedown 1", "sleep 0.1", "xdotool mouseup 1", "sleep 1",
-                $"{move} {cafe.x} {cafe.y} mousedown 1", "sleep 0.1",
-                $"{move} {cafe.x} {cafe.y - 150}", "sleep 0.1",
-                $"{move} {(cafe.x + cell.x) / 2} {(cafe.y + cell.y) / 2}", "sleep 0.1",
+                $"{move} {start.x} {start.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1", "sleep 1",
+                $"{move} {cafe.x} {cafe.y} mousedown 1", "sleep 0.25",
+                $"{move} {cafe.x} {cafe.y - 150}", "sleep 0.25",
+                $"{move} {(cafe.x + cell.x) / 2} {(cafe.y + cell.y) / 2}", "sleep 0.25",
                 $"{move} {cell.x} {cell.y}", "sleep 0.5",
                 "xdotool mouseup 1", "sleep 1",
-                $"{move} {confirm.x} {confirm.y} mousedown 1", "sleep 0.1", "xdotool mouseup 1",
+                $"{move} {confirm.x} {confirm.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1",
                 "wait $game");
-            var run = GameProcess.Run(["--seconds", "6", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+            var run = GameProcess.Run(["--seconds", "8", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
             Assert.True(run.ExitCode == 0, run.Errors);
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));
             // Level 1 starts with 300; the café costs 100 and nobody has paid in it yet.

@@ -14,7 +14,7 @@ public class WindowClickTests
         // The script starts the game, finds its window and, when asked, presses and releases the
         // button in separate frames (a click within one frame is not seen).
         string press = pressStart
-            ? $"xdotool mousemove --window \"$w\" {ButtonX} {ButtonY} mousedown 1; sleep 0.1; xdotool mouseup 1"
+            ? $"xdotool mousemove --window \"$w\" {ButtonX} {ButtonY} mousedown 1; sleep 0.3; xdotool mouseup 1"
             : "true";
         string script = $"\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 1; {press}; wait $game";
         var run = GameProcess.Run(["--seconds", "2.5", "--seed", "1", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],

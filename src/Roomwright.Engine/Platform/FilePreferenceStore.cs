@@ -44,6 +44,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private bool writerRunning;
     private readonly Queue<string> writerWarnings = new();
 
+    private long writeSequence;
+
     // The writer thread's own.
     private readonly List<KeyValuePair<string, int>> writing = new();
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
@@ -67,6 +69,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <inheritdoc/>
     public string Location => Path;
+
+    /// <summary>
+    /// Odd while the writer thread is writing, and one higher after each start and end of a write:
+    /// a measurement that counts every thread's bytes can tell the spans in which the disk's own
+    /// work (a file handle per write) was going on.
+    /// </summary>
+    public long WriteSequence => Interlocked.Read(ref writeSequence);
 
     /// <summary>The temporary file this process writes before it replaces <see cref="Path"/>.</summary>
     public string TemporaryPath { get; }
@@ -140,7 +149,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 writing.AddRange(committed);
                 version = committedVersion;
             }
+            Interlocked.Increment(ref writeSequence);
             string? warning = Write(writing);
+            Interlocked.Increment(ref writeSequence);
             lock (gate)
             {
                 if (warning is not null) writerWarnings.Enqueue(warning);
@@ -164,10 +175,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         buffer.Write("\n"u8);
         try
         {
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A bare handle rather than a FileStream: the write then allocates a few dozen bytes, not kilobytes.
+            using (var handle = File.OpenHandle(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, buffer.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(TemporaryPath, Path, overwrite: true);
             lastWriteFailed = false;
