@@ -22,10 +22,17 @@ internal sealed class ShopFixture
     public RecordingHapticsBackend Haptics { get; } = new();
 
     public ShopFixture(bool vibration = true, params (string key, int value)[] saved)
+        : this(vibration, lesson: false, saved)
+    {
+    }
+
+    /// <summary>With <paramref name="lesson"/> the first level teaches its lesson as shipped; without, it plays as after the lesson.</summary>
+    public ShopFixture(bool vibration, bool lesson, params (string key, int value)[] saved)
     {
         Store.SetInt("vibration", vibration ? 1 : 0);
         foreach (var (key, value) in saved) Store.SetInt(key, value);
-        World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7 });
+        var options = new GameOptions { Preferences = Store, Seed = 7 };
+        World = GameSetup.Create(lesson ? options : options with { LevelFolder = LessonFreeLevels.Folder });
         World.Haptics = Haptics;
         World.Step(FRAME);
         Tap(Find("MainPanel/StartButton"));
