@@ -22,17 +22,19 @@ internal sealed class ShopFixture
     public RecordingHapticsBackend Haptics { get; } = new();
 
     public ShopFixture(bool vibration = true, params (string key, int value)[] saved)
-        : this(vibration, lesson: false, saved)
+        : this(vibration, LessonFreeLevels.Folder, saved)
     {
     }
 
-    /// <summary>With <paramref name="lesson"/> the first level teaches its lesson as shipped; without, it plays as after the lesson.</summary>
-    public ShopFixture(bool vibration, bool lesson, params (string key, int value)[] saved)
+    /// <summary>The levels as shipped, where the first level teaches its lesson.</summary>
+    public static string ShippedLevels => new GameOptions().LevelFolder;
+
+    /// <summary>Plays the first level of the files in <paramref name="levelFolder"/>.</summary>
+    public ShopFixture(bool vibration, string levelFolder, params (string key, int value)[] saved)
     {
         Store.SetInt("vibration", vibration ? 1 : 0);
         foreach (var (key, value) in saved) Store.SetInt(key, value);
-        var options = new GameOptions { Preferences = Store, Seed = 7 };
-        World = GameSetup.Create(lesson ? options : options with { LevelFolder = LessonFreeLevels.Folder });
+        World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7, LevelFolder = levelFolder });
         World.Haptics = Haptics;
         World.Step(FRAME);
         Tap(Find("MainPanel/StartButton"));

@@ -36,7 +36,7 @@ public class LessonTests
     [Fact]
     public void The_first_level_teaches_placing_turning_and_building_a_room_then_the_zoom_buttons_and_then_plays_on()
     {
-        var game = new ShopFixture(vibration: true, lesson: true);
+        var game = new ShopFixture(true, ShippedLevels);
         float zoom = Zoom;
 
         // 1. The café's entry is highlighted and the hand taps on it; nothing else takes a press.
@@ -122,5 +122,38 @@ public class LessonTests
         Assert.True(game.Money > 0, $"money {game.Money}");
         Assert.True(game.Store.GetInt("money") > 0);
         Assert.False(Blocking);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_lonely_room_step_begins_with_the_level_asks_for_its_turns_and_ends_the_chain(int turns)
+    {
+        // The first step's delay does not hold it back.
+        var game = new ShopFixture(true, LessonFreeLevels.WithFirstLesson($$"""[{ "step": "room", "room": "Cafe", "cell": 5, "turns": {{turns}}, "delay": 30 }]"""));
+        AssertHighlightOver(game.Entry(CAFE));
+
+        // A press that ends on the entry without a drag starts the step over.
+        game.Tap(game.Entry(CAFE));
+        game.World.RunFor(0.1f);
+        AssertHighlightOver(game.Entry(CAFE));
+        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
+
+        game.DropOn(game.Entry(CAFE), TARGET_CELL);
+        game.World.RunFor(0.6f);
+        for (int turn = 0; turn < turns; turn++)
+        {
+            Assert.Equal("TAP TO ROTATE THE ROOM", Hint.instruction!.text);
+            game.TapWaitingRoom();
+            game.World.RunFor(0.1f);
+        }
+        AssertHighlightOver(game.Confirm);
+        Assert.Equal("TAP TO BUILD ROOM", Hint.instruction!.text);
+        game.Tap(game.Confirm);
+
+        game.World.RunFor(0.6f);
+        Assert.Equal(0f, Hint.group.alpha, 3);
+        Assert.False(Highlight.gameObject.activeSelf);
+        Assert.Equal(200, game.Money);
     }
 }
