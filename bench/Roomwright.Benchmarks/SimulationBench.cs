@@ -116,7 +116,7 @@ internal sealed class SimulationBench : IBench
     }
 
     /// <summary>The game on its largest level with a room in each free front cell, after its first frame; it saves into <paramref name="folder"/> as the game does.</summary>
-    private static World Launch(string folder)
+    internal static World Launch(string folder)
     {
         var options = new GameOptions { DataFolder = folder, Level = LargestLevel() };
         var world = GameSetup.Create(options);
@@ -134,7 +134,7 @@ internal sealed class SimulationBench : IBench
         return world;
     }
 
-    private static int LargestLevel()
+    internal static int LargestLevel()
     {
         var levels = LevelBuilder.LoadLevels(new GameOptions().LevelFolder, GameSceneBuilder.LEVEL_COUNT);
         int best = 0;
