@@ -7,6 +7,7 @@ using Roomwright.Desktop.Rendering;
 using Roomwright.Desktop.Rendering.Icons;
 using Roomwright.Engine.Audio;
 using Roomwright.Engine.Core;
+using Roomwright.Engine.Platform;
 
 namespace Roomwright.Desktop;
 
@@ -61,10 +62,11 @@ internal static class WindowHost
         using (var scene = new SceneRenderer())
         using (var fonts = FontLibrary.Load())
         using (var atlas = IconAtlas.Paint(fonts))
-        using (var ui = new UiRenderer(fonts, atlas, rendering.ScreenHeight))
+        using (var ui = new UiRenderer(fonts, atlas))
         using (var audio = new RaylibAudio())
         {
             world.Audio.Backend = audio;
+            rendering.ScreenCapture = new StoreCapture(world, scene, ui);
             if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
             long frames = 0;
@@ -80,6 +82,7 @@ internal static class WindowHost
                 pointer.Sample(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
                 int notches = wheel.Take(mouse, Raylib.GetMouseWheelMove());
                 if (notches != 0) WheelZoom.Scroll(notches);
+                for (int key; (key = Raylib.GetKeyPressed()) != 0;) world.Keyboard.Press((KeyCode)key);
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
                 audio.Update();
@@ -113,6 +116,7 @@ internal static class WindowHost
                 ui.Draw(world);
             }, rendering.ScreenWidth, rendering.ScreenHeight)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
+            rendering.ScreenCapture = null;
         }
         Raylib.CloseWindow();
         return status;
