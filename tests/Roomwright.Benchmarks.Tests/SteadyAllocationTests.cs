@@ -10,10 +10,11 @@ namespace Roomwright.Benchmarks.Tests;
 /// </summary>
 public class SteadyAllocationTests
 {
-    // Bytes per run allowed. "Nothing" is read as under one byte per run: a stray allocation of
-    // the runtime's own threads during a measurement stays far below it, while anything a frame
-    // allocates each time (a closure, a boxed value, a growing list) is 24 bytes or more.
-    private const double Nothing = 1;
+    // Bytes per run allowed. "Nothing" is read as under 8 bytes per run: anything a frame allocates
+    // each time (a closure, a boxed value, a growing list) is 24 bytes or more, while a stray
+    // allocation of the runtime's own threads now and then (seen at about 40 bytes over the few
+    // dozen settled frames of 1,000 visitors in which nobody pays) stays below it.
+    private const double Nothing = 8;
 
     public static TheoryData<string, double> Limits => new()
     {
