@@ -13,9 +13,9 @@ public class StorePictureTests
             string script = string.Join("; ",
                 "\"$@\" & game=$!",
                 "w=$(xdotool search --sync --name '^Roomwright$' | head -1)",
-                "sleep 1", "xdotool key space", "sleep 1.2", "xdotool key space",
+                "sleep 2.5", "xdotool key space", "sleep 1.2", "xdotool key space",
                 "wait $game");
-            var run = GameProcess.Run(["--seconds", "4", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+            var run = GameProcess.Run(["--seconds", "5.5", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
             Assert.True(run.ExitCode == 0, run.Errors);
             var pictures = Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png");
             Assert.InRange(pictures.Length, 1, 2);

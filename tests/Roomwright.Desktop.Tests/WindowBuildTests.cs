@@ -51,7 +51,7 @@ public class WindowBuildTests
             string script = string.Join("; ",
                 "\"$@\" & game=$!",
                 "w=$(xdotool search --sync --name '^Roomwright$' | head -1)",
-                "sleep 1",
+                "sleep 2.5",
                 $"{move} {start.x} {start.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1", "sleep 1",
                 $"{move} {entry.x} {entry.y} mousedown 1", "sleep 0.25",
                 $"{move} {entry.x} {entry.y - 150}", "sleep 0.25",
@@ -60,7 +60,7 @@ public class WindowBuildTests
                 "xdotool mouseup 1", "sleep 1",
                 $"{move} {confirm.x} {confirm.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1",
                 "wait $game");
-            var run = GameProcess.Run(["--seconds", "8", "--seed", "1", "--level", LEVEL.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+            var run = GameProcess.Run(["--seconds", "9.5", "--seed", "1", "--level", LEVEL.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
                 ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
             Assert.True(run.ExitCode == 0, run.Errors);
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));

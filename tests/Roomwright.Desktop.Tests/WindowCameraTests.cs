@@ -10,11 +10,11 @@ public class WindowCameraTests
     private static PngImage Shot(string folder, string name, string act)
     {
         string shot = Path.Combine(folder, name);
-        string script = "\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 1; "
+        string script = "\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 2.5; "
             + "xdotool mousemove --window \"$w\" 135 780 mousedown 1; sleep 0.3; xdotool mouseup 1; sleep 0.8; "
             + act + "; wait $game";
         // Level 2 carries no lesson, whose highlight would hold the wheel and the pan back.
-        var run = GameProcess.Run(["--seconds", "4", "--seed", "1", "--level", "2", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],
+        var run = GameProcess.Run(["--seconds", "5.5", "--seed", "1", "--level", "2", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],
             ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         return PngImage.Read(shot);

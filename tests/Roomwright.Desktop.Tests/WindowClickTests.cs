@@ -16,8 +16,8 @@ public class WindowClickTests
         string press = pressStart
             ? $"xdotool mousemove --window \"$w\" {ButtonX} {ButtonY} mousedown 1; sleep 0.3; xdotool mouseup 1"
             : "true";
-        string script = $"\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 1; {press}; wait $game";
-        var run = GameProcess.Run(["--seconds", "2.5", "--seed", "1", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],
+        string script = $"\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 2.5; {press}; wait $game";
+        var run = GameProcess.Run(["--seconds", "5", "--seed", "1", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],
             ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         return PngImage.Read(shot);
