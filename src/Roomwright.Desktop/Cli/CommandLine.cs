@@ -5,6 +5,10 @@ namespace Roomwright.Desktop.Cli;
 /// <summary>Turns the command line into <see cref="HostOptions"/>; both "--flag value" and "--flag=value" work.</summary>
 internal static class CommandLine
 {
+    // The paces and lengths a headless run can keep: a slower pace waits too long between frames to
+    // be of use, and a longer run would have more frames than a count can hold.
+    private const double MinSpeed = 0.01, MaxSpeed = 1e6, MaxSeconds = 1e7;
+
     public const string Usage = """
         Usage: Roomwright [options]
 
@@ -73,7 +77,7 @@ internal static class CommandLine
                 case "--visitors": options = options with { Visitors = PositiveInt(flag, Value()) }; break;
                 case "--frame-log": options = options with { FrameLogPath = NonEmpty(flag, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(flag, Value()) }; break;
-                case "--seconds": options = options with { Seconds = PositiveNumber(flag, Value()) }; break;
+                case "--seconds": options = options with { Seconds = Seconds(Value()) }; break;
                 case "--speed": options = options with { Speed = Speed(Value()) }; break;
                 case "--level": options = options with { Level = PositiveInt(flag, Value()) }; break;
                 case "--seed": options = options with { Seed = Int(flag, Value()) }; break;
@@ -124,8 +128,20 @@ internal static class CommandLine
         return x > 0 ? x : throw new CommandLineException($"{flag} needs a number above 0, not {value}.");
     }
 
+    private static double Seconds(string value)
+    {
+        double seconds = PositiveNumber("--seconds", value);
+        return seconds <= MaxSeconds ? seconds : throw new CommandLineException($"--seconds can be at most {MaxSeconds:0} (about 115 days), not {value}.");
+    }
+
     private static double Speed(string value)
-        => value.Equals("max", StringComparison.OrdinalIgnoreCase) ? double.PositiveInfinity : PositiveNumber("--speed", value);
+    {
+        if (value.Equals("max", StringComparison.OrdinalIgnoreCase)) return double.PositiveInfinity;
+        double speed = PositiveNumber("--speed", value);
+        return speed is >= MinSpeed and <= MaxSpeed
+            ? speed
+            : throw new CommandLineException($"--speed needs a pace from {MinSpeed} to {MaxSpeed:0} game seconds per real second, or max, not {value}.");
+    }
 
     private static string NonEmpty(string flag, string value)
         => value.Length > 0 ? value : throw new CommandLineException($"{flag} needs a non-empty value.");

@@ -7,16 +7,33 @@ using System.Text.Json;
 /// </summary>
 public static class LevelFile
 {
+    /// <summary>Most cells a level may have: more make a start slow and a building nobody can fill.</summary>
+    public const int MaxCells = 100;
+
+    /// <summary>Cells and lobby areas lie within this many cells of column 0 and row 0, where the camera frames them.</summary>
+    public const int MaxCellDistance = 8;
+
+    /// <summary>Smallest and largest cell size: a room must fit a cell, and the navigation surface must stay small enough to build.</summary>
+    public const float MinCellSize = 4f, MaxCellSize = 10f;
+
+    /// <summary>The most money a level may start with or aim at; payments on top of it stay far from the int range's end.</summary>
+    public const int MaxMoney = 1_000_000_000;
+
+    private static readonly string[] LevelFields = ["startMoney", "goalMoney", "cellSize", "cells", "lobby", "rooms", "unlocks", "unlockIcon", "unlockString", "unlockCost", "tutorial"];
+    private static readonly string[] RoomFields = ["cell", "room", "turns"];
+    private static readonly string[] UnlockFields = ["room", "interior"];
+
     /// <summary>Reads the level file at <paramref name="path"/>; <paramref name="knownRooms"/> are the room names it may use.</summary>
     public static LevelData Load(string path, IReadOnlySet<string> knownRooms)
     {
+        if (Directory.Exists(path)) throw new LevelFileException(path, "", "is a folder, not a file");
         if (!File.Exists(path)) throw new LevelFileException(path, "", "is missing");
         string text;
         try
         {
             text = File.ReadAllText(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(path, "", $"cannot be read: {e.Message}");
         }
@@ -47,30 +64,85 @@ public static class LevelFile
         public LevelData Level(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fail("", "must hold a JSON object");
-            int start = Int(root, "startMoney", "startMoney", min: 0);
-            int goal = Int(root, "goalMoney", "goalMoney", min: 1, minText: "must be greater than 0");
-            float cellSize = root.TryGetProperty("cellSize", out var cs) ? Float(cs, "cellSize", exclusiveMin: 0f) : 8f;
+            KnownFields(root, "", LevelFields);
+            int start = Int(root, "startMoney", "startMoney", min: 0, max: MaxMoney - 1);
+            int goal = Int(root, "goalMoney", "goalMoney", min: 1, max: MaxMoney);
+            if (goal <= start) throw Fail("goalMoney", $"must be greater than startMoney ({start}), or the level is won at the first payment (was {goal})");
+            float cellSize = root.TryGetProperty("cellSize", out var cs) ? Float(cs, "cellSize", MinCellSize, MaxCellSize) : 8f;
             var cells = Cells(Required(root, "cells", "cells"));
             var rooms = Optional(root, "rooms", (e, p) => Room(e, p, cells.Count));
             var used = new HashSet<int>();
             for (int i = 0; i < rooms.Count; i++)
                 if (!used.Add(rooms[i].Cell)) throw Fail($"rooms[{i}].cell", $"puts a second room in cell {rooms[i].Cell}");
+            foreach (var (door, reason) in (ReadOnlySpan<(string, string)>)[(RoomCatalog.Entrance, "visitors come in through it"), (RoomCatalog.Exit, "visitors leave through it")])
+                if (!rooms.Exists(r => r.Room == door)) throw Fail("rooms", $"must place an {door}: {reason}");
+            var lobby = Optional(root, "lobby", Area);
+            for (int i = 0; i < lobby.Count; i++) LobbyBesideCells(lobby[i], $"lobby[{i}]", cells);
             var tutorial = root.TryGetProperty("tutorial", out var t) && t.ValueKind != JsonValueKind.Null ? t.Clone() : (JsonElement?)null;
             if (tutorial is { ValueKind: not JsonValueKind.Array }) throw Fail("tutorial", "must be a list of steps");
+            string? icon = root.TryGetProperty("unlockIcon", out var ic) && ic.ValueKind != JsonValueKind.Null ? String(ic, "unlockIcon") : null;
+            if (icon is not null)
+            {
+                var pictures = RoomCatalog.Ordinary.Select(RoomCatalog.PictureOf).ToArray();
+                if (!pictures.Contains(icon)) throw Fail("unlockIcon", $"names an unknown picture \"{icon}\" (known pictures: {string.Join(", ", pictures.Order(StringComparer.Ordinal))})");
+            }
             return new LevelData
             {
                 StartMoney = start,
                 GoalMoney = goal,
                 CellSize = cellSize,
                 Cells = cells,
-                Lobby = Optional(root, "lobby", Area),
+                Lobby = lobby,
                 Rooms = rooms,
                 Unlocks = Optional(root, "unlocks", Unlock),
-                UnlockIcon = root.TryGetProperty("unlockIcon", out var icon) && icon.ValueKind != JsonValueKind.Null ? String(icon, "unlockIcon") : null,
+                UnlockIcon = icon,
                 UnlockString = root.TryGetProperty("unlockString", out var us) ? String(us, "unlockString") : "",
-                UnlockCost = root.TryGetProperty("unlockCost", out _) ? Int(root, "unlockCost", "unlockCost", min: 0) : 0,
+                UnlockCost = root.TryGetProperty("unlockCost", out _) ? Int(root, "unlockCost", "unlockCost", min: 0, max: MaxMoney) : 0,
                 Tutorial = tutorial,
             };
+        }
+
+        // A misspelt field would otherwise be dropped without a word, and its value with it.
+        private void KnownFields(JsonElement obj, string path, string[] known)
+        {
+            foreach (var property in obj.EnumerateObject())
+            {
+                if (Array.IndexOf(known, property.Name) >= 0) continue;
+                string nearest = known.MinBy(k => EditDistance(k, property.Name))!;
+                string field = path.Length == 0 ? property.Name : $"{path}.{property.Name}";
+                throw Fail(field, $"is not a field of {(path.Length == 0 ? "a level" : "this entry")}; did you mean \"{nearest}\"?");
+            }
+        }
+
+        private static int EditDistance(string a, string b)
+        {
+            var row = new int[b.Length + 1];
+            for (int j = 0; j <= b.Length; j++) row[j] = j;
+            for (int i = 1; i <= a.Length; i++)
+            {
+                int diagonal = row[0];
+                row[0] = i;
+                for (int j = 1; j <= b.Length; j++)
+                {
+                    int above = row[j];
+                    bool same = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]);
+                    row[j] = Math.Min(Math.Min(row[j - 1], above) + 1, diagonal + (same ? 0 : 1));
+                    diagonal = above;
+                }
+            }
+            return row[b.Length];
+        }
+
+        // Visitors walk the lobby; a lobby slab under a room would let them walk through its walls.
+        private void LobbyBesideCells(LevelArea area, string path, List<LevelCell> cells)
+        {
+            float left = area.Column - 0.5f, bottom = area.Row - 0.5f, right = left + area.Columns, top = bottom + area.Rows;
+            for (int i = 0; i < cells.Count; i++)
+            {
+                var cell = cells[i];
+                if (cell.Column + 0.5f > left && cell.Column - 0.5f < right && cell.Row + 0.5f > bottom && cell.Row - 0.5f < top)
+                    throw Fail(path, $"lies over cells[{i}] (column {cell.Column}, row {cell.Row}): the lobby must run beside the cells");
+            }
         }
 
         private List<LevelCell> Cells(JsonElement e)
@@ -83,38 +155,44 @@ public static class LevelFile
             {
                 string path = $"cells[{i}]";
                 if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 2) throw Fail(path, "must be a [column, row] pair");
-                var cell = new LevelCell(WholeNumber(item[0], path + "[0]"), WholeNumber(item[1], path + "[1]"));
+                var cell = new LevelCell(Coordinate(item[0], path + "[0]"), Coordinate(item[1], path + "[1]"));
                 if (!seen.Add(cell)) throw Fail(path, $"repeats the cell at column {cell.Column}, row {cell.Row}");
                 list.Add(cell);
                 i++;
             }
             if (list.Count == 0) throw Fail("cells", "must hold at least one cell");
+            if (list.Count > MaxCells) throw Fail("cells", $"must hold at most {MaxCells} cells (holds {list.Count})");
             return list;
         }
 
         private LevelRoom Room(JsonElement e, string path, int cellCount)
         {
             RequireObject(e, path);
-            int cell = Int(e, "cell", path + ".cell", min: 0);
+            KnownFields(e, path, RoomFields);
+            int cell = Int(e, "cell", path + ".cell", min: 0, max: int.MaxValue);
             if (cell >= cellCount) throw Fail(path + ".cell", $"is {cell}, but the level has only {cellCount} cells (0 to {cellCount - 1})");
             string room = RoomName(Required(e, "room", path + ".room"), path + ".room");
-            int turns = e.TryGetProperty("turns", out _) ? Int(e, "turns", path + ".turns", min: 0) : 0;
-            if (turns > 3) throw Fail(path + ".turns", $"must be 0 to 3 quarter turns (was {turns})");
+            int turns = e.TryGetProperty("turns", out _) ? Int(e, "turns", path + ".turns", min: 0, max: 3, what: "quarter turns") : 0;
             return new LevelRoom(cell, room, turns);
         }
 
         private LevelUnlock Unlock(JsonElement e, string path)
         {
             RequireObject(e, path);
+            KnownFields(e, path, UnlockFields);
             string room = RoomName(Required(e, "room", path + ".room"), path + ".room");
-            int interior = e.TryGetProperty("interior", out _) ? Int(e, "interior", path + ".interior", min: 0) : 0;
+            int interiors = RoomCatalog.InteriorCount(room);
+            if (interiors == 0) throw Fail(path + ".room", $"names the {room}, which is always there and cannot be unlocked");
+            int interior = e.TryGetProperty("interior", out _) ? Int(e, "interior", path + ".interior", min: 0, max: interiors - 1, what: $"an interior of the {room}") : 0;
             return new LevelUnlock(room, interior);
         }
 
         private LevelArea Area(JsonElement e, string path)
         {
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 4) throw Fail(path, "must be a [column, row, columns, rows] area");
-            var area = new LevelArea(Float(e[0], path + "[0]"), Float(e[1], path + "[1]"), Float(e[2], path + "[2]", exclusiveMin: 0f), Float(e[3], path + "[3]", exclusiveMin: 0f));
+            const float span = 2 * MaxCellDistance + 1;
+            var area = new LevelArea(Float(e[0], path + "[0]", -MaxCellDistance, MaxCellDistance), Float(e[1], path + "[1]", -MaxCellDistance, MaxCellDistance),
+                Float(e[2], path + "[2]", 0f, span, exclusiveMin: true), Float(e[3], path + "[3]", 0f, span, exclusiveMin: true));
             return area;
         }
 
@@ -144,10 +222,18 @@ public static class LevelFile
             if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "must be an object");
         }
 
-        private int Int(JsonElement obj, string name, string path, int min, string? minText = null)
+        private int Int(JsonElement obj, string name, string path, int min, int max, string? what = null)
         {
             int v = WholeNumber(Required(obj, name, path), path);
-            if (v < min) throw Fail(path, $"{minText ?? $"must be {min} or more"} (was {v})");
+            if (v < min || v > max)
+                throw Fail(path, max == int.MaxValue ? $"must be {min} or more (was {v})" : $"must be from {min} to {max}{(what is null ? "" : ", " + what)} (was {v})");
+            return v;
+        }
+
+        private int Coordinate(JsonElement e, string path)
+        {
+            int v = WholeNumber(e, path);
+            if (Math.Abs((long)v) > MaxCellDistance) throw Fail(path, $"must be from {-MaxCellDistance} to {MaxCellDistance} (was {v})");
             return v;
         }
 
@@ -157,10 +243,11 @@ public static class LevelFile
             return v;
         }
 
-        private float Float(JsonElement e, string path, float? exclusiveMin = null)
+        private float Float(JsonElement e, string path, float min, float max, bool exclusiveMin = false)
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !double.IsFinite(d)) throw Fail(path, $"must be a number (was {Shown(e)})");
-            if (exclusiveMin is float m && d <= m) throw Fail(path, $"must be greater than {m} (was {d})");
+            if (d < min || d > max || (exclusiveMin && d == min))
+                throw Fail(path, $"must be {(exclusiveMin ? "above" : "from")} {min} {(exclusiveMin ? "and at most" : "to")} {max} (was {Shown(e)})");
             return (float)d;
         }
 

@@ -18,4 +18,15 @@ public static class RoomCatalog
 
     /// <summary>Every room template name a level file may use.</summary>
     public static IReadOnlySet<string> Names { get; } = new HashSet<string>([Entrance, Exit, .. Ordinary], StringComparer.Ordinal);
+
+    /// <summary>How many interiors a room kind has (its interior numbers are 0 to this less one); 0 for the entrance and the exit.</summary>
+    public static int InteriorCount(string roomName) => roomName switch
+    {
+        "Boutique" => 3,
+        Entrance or Exit => 0,
+        _ => 1,
+    };
+
+    /// <summary>The sprite name of a room kind's picture (the end panel shows it for an unlock).</summary>
+    public static string PictureOf(string roomName) => "room-" + roomName;
 }

@@ -7,7 +7,8 @@ using TarvikUtils.MaterialManagament;
 /// <summary>
 /// A visitor: walks to a random point of a random ordinary room, waits, wanders from point to
 /// point until bored, then heads for the exit's "Goal" floor and vanishes through its portal.
-/// While its detector is inside an ordinary room it pays 100 at intervals of 4–8 s.
+/// While its detector is inside an ordinary room it pays 100 at intervals of 4–8 s. A bored visitor
+/// whose walk makes no progress for 5 s vanishes where it stands, as it does when the exit cannot be reached.
 /// <para>The wait at a goal and the boredom count the fixed step time once per rendered frame;
 /// the money interval counts frame time.</para>
 /// </summary>
@@ -15,6 +16,11 @@ public class Person : Component
 {
     private const string WALKING = "Walking";
     private const int PAYMENT = 100;
+
+    // A bored visitor who gets no closer to where it walks by this much in this long is stuck
+    // (pressed into a wall corner, or in a jam at the exit door) and vanishes where it stands.
+    private const float PROGRESS = 0.5f;
+    private const float STALL_SECONDS = 5f;
 
     /// <summary>Kept on the template; the walking speed is the navigation agent's own.</summary>
     public float speed = 2f;
@@ -37,6 +43,8 @@ public class Person : Component
     // The ordinary rooms the detector is inside: a room still dragged or waiting to be built is
     // counted like the others, but only a built one pays.
     [NonSerialized] private List<BaseRoom>? roomsInside;
+    [NonSerialized] private float closestRemaining;
+    [NonSerialized] private float stalledFor;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -73,6 +81,8 @@ public class Person : Component
     public void RecalculateToGoal()
     {
         var nav = agent!;
+        closestRemaining = float.PositiveInfinity;
+        stalledFor = 0f;
         if (goalSetted)
         {
             nav.destination = goalWorldPos;
@@ -160,6 +170,7 @@ public class Person : Component
         if (nav.enabled)
         {
             if (nav.remainingDistance < pointThreshold) Arrived(step);
+            else if (boringTimer <= 0f && !destroyOnReach) WatchProgress(step);
             var v = nav.velocity;
             v.Y = 0f;
             anim!.SetBool(WALKING, v.LengthSquared() > 0.01f);
@@ -194,6 +205,19 @@ public class Person : Component
             goalSetted = false;
             RecalculateToGoal();
         }
+    }
+
+    private void WatchProgress(float step)
+    {
+        float remaining = agent!.remainingDistance;
+        if (remaining < closestRemaining - PROGRESS)
+        {
+            closestRemaining = remaining;
+            stalledFor = 0f;
+            return;
+        }
+        stalledFor += step;
+        if (stalledFor >= STALL_SECONDS) GoToExit();
     }
 
     private void Vanish()

@@ -22,6 +22,19 @@ public class BuildingTests
         return organizer;
     }
 
+    [Fact]
+    public void The_catalog_knows_as_many_interiors_as_each_room_template_has()
+    {
+        var world = new World();
+        RoomTemplates.Register(world.Resources);
+        foreach (var name in RoomCatalog.Names)
+        {
+            var room = Resources.Load<GameObject>(RoomCatalog.PathOf(name))!.GetComponent<BaseRoom>();
+            int interiors = room is GeneralRoom general ? general.interiorParent?.childCount ?? 1 : 0;
+            Assert.True(interiors == RoomCatalog.InteriorCount(name), $"{name} has {interiors} interiors");
+        }
+    }
+
     [Theory]
     [InlineData(new[] { 2, 0, 2, -1, 2, 9 }, new[] { 1, 0, 3, 0 })]
     [InlineData(new[] { -1, 9, -1 }, new[] { 0, 0, 0, 0 })]

@@ -1,8 +1,11 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace Roomwright.Game.Tests.content;
 
 public class LevelFileTests
 {
-    private static readonly HashSet<string> Rooms = ["Entrance", "Exit", "Cafe"];
+    private static readonly HashSet<string> Rooms = ["Entrance", "Exit", "Cafe", "Boutique"];
 
     private const string Good = """
         {
@@ -10,8 +13,8 @@ public class LevelFileTests
           "cells": [[0, 0], [1, 0], [2, 0]],
           "lobby": [[0, -1, 3, 1]],
           "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit", "turns": 2 }],
-          "unlocks": [{ "room": "Cafe", "interior": 1 }],
-          "unlockIcon": "cafe", "unlockString": "CAFE", "unlockCost": 250
+          "unlocks": [{ "room": "Boutique", "interior": 2 }],
+          "unlockIcon": "room-Cafe", "unlockString": "CAFE", "unlockCost": 250
         }
         """;
 
@@ -21,27 +24,70 @@ public class LevelFileTests
         var level = LevelFile.Parse("level-1.json", Good, Rooms);
         Assert.Equal((300, 1500, 3), (level.StartMoney, level.GoalMoney, level.Cells.Count));
         Assert.Equal(new LevelRoom(2, "Exit", 2), level.Rooms[1]);
-        Assert.Equal(new LevelUnlock("Cafe", 1), level.Unlocks.Single());
-        Assert.Equal(("cafe", "CAFE", 250), (level.UnlockIcon, level.UnlockString, level.UnlockCost));
+        Assert.Equal(new LevelUnlock("Boutique", 2), level.Unlocks.Single());
+        Assert.Equal(("room-Cafe", "CAFE", 250), (level.UnlockIcon, level.UnlockString, level.UnlockCost));
         Assert.Equal(new LevelArea(0, -1, 3, 1), level.Lobby.Single());
     }
 
-    [Theory]
-    [InlineData("""{ "goalMoney": 10, "cells": [[0,0]] }""", "startMoney", "is missing")]
-    [InlineData("""{ "startMoney": -5, "goalMoney": 10, "cells": [[0,0]] }""", "startMoney", "must be 0 or more (was -5)")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": 0, "cells": [[0,0]] }""", "goalMoney", "must be greater than 0 (was 0)")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": "lots", "cells": [[0,0]] }""", "goalMoney", "must be a whole number (was \"lots\")")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": 9, "cells": [] }""", "cells", "must hold at least one cell")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": 9, "cells": [[0,0]], "rooms": [{ "cell": 0, "room": "Sauna" }] }""", "rooms[0].room", "names an unknown room \"Sauna\" (known rooms: Cafe, Entrance, Exit)")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": 9, "cells": [[0,0]], "rooms": [{ "cell": 3, "room": "Exit" }] }""", "rooms[0].cell", "is 3, but the level has only 1 cells (0 to 0)")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": 9, "cells": [[0,0],[0,0]] }""", "cells[1]", "repeats the cell at column 0, row 0")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": 9, "cells": [[0,0]], "unlocks": [{ "interior": 1 }] }""", "unlocks[0].room", "is missing")]
-    public void A_bad_field_is_named_with_what_is_wrong(string json, string field, string problem)
+    /// <summary>The good file with the fields of <paramref name="change"/> put in; a field whose value is "(none)" is taken out.</summary>
+    private static string Changed(string change)
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("levels/level-2.json", json, Rooms));
+        var level = JsonNode.Parse(Good)!.AsObject();
+        foreach (var (name, value) in JsonNode.Parse(change)!.AsObject().ToList())
+        {
+            if (value?.GetValueKind() == JsonValueKind.String && (string)value! == "(none)") level.Remove(name);
+            else level[name] = value?.DeepClone();
+        }
+        return level.ToJsonString();
+    }
+
+    private static string ManyCells(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"[{i % 17 - 8}, {i / 17 + 1}]")) + "]";
+
+    [Theory]
+    [InlineData("""{ "startMoney": "(none)" }""", "startMoney", "is missing")]
+    [InlineData("""{ "startMoney": -5 }""", "startMoney", "must be from 0 to 999999999 (was -5)")]
+    [InlineData("""{ "startMoney": 2147483647, "goalMoney": 2147483647 }""", "startMoney", "must be from 0 to 999999999 (was 2147483647)")]
+    [InlineData("""{ "goalMoney": 0 }""", "goalMoney", "must be from 1 to 1000000000 (was 0)")]
+    [InlineData("""{ "goalMoney": "lots" }""", "goalMoney", "must be a whole number (was \"lots\")")]
+    [InlineData("""{ "goalMoney": 300 }""", "goalMoney", "must be greater than startMoney (300), or the level is won at the first payment (was 300)")]
+    [InlineData("""{ "cellSize": 1e39 }""", "cellSize", "must be from 4 to 10 (was 1e39)")]
+    [InlineData("""{ "cellSize": 0 }""", "cellSize", "must be from 4 to 10 (was 0)")]
+    [InlineData("""{ "cells": [] }""", "cells", "must hold at least one cell")]
+    [InlineData("""{ "cells": [[0, 0], [100000, 0], [2, 0]] }""", "cells[1][0]", "must be from -8 to 8 (was 100000)")]
+    [InlineData("""{ "cells": [[0, 0], [1, 2147483647], [2, 0]] }""", "cells[1][1]", "must be from -8 to 8 (was 2147483647)")]
+    [InlineData("""{ "cells": [[0, 0], [0, 0]] }""", "cells[1]", "repeats the cell at column 0, row 0")]
+    [InlineData("""{ "rooms": [{ "cell": 0, "room": "Sauna" }] }""", "rooms[0].room", "names an unknown room \"Sauna\" (known rooms: Boutique, Cafe, Entrance, Exit)")]
+    [InlineData("""{ "rooms": [{ "cell": 3, "room": "Exit" }] }""", "rooms[0].cell", "is 3, but the level has only 3 cells (0 to 2)")]
+    [InlineData("""{ "rooms": [{ "cell": 0, "room": "Exit", "turns": 4 }] }""", "rooms[0].turns", "must be from 0 to 3, quarter turns (was 4)")]
+    [InlineData("""{ "rooms": [{ "cell": 0, "room": "Exit" }] }""", "rooms", "must place an Entrance: visitors come in through it")]
+    [InlineData("""{ "rooms": [{ "cell": 0, "room": "Entrance" }] }""", "rooms", "must place an Exit: visitors leave through it")]
+    [InlineData("""{ "rooms": "(none)" }""", "rooms", "must place an Entrance: visitors come in through it")]
+    [InlineData("""{ "rooms": [{ "cell": 0, "room": "Entrance", "turn": 1 }, { "cell": 2, "room": "Exit" }] }""", "rooms[0].turn", "is not a field of this entry; did you mean \"turns\"?")]
+    [InlineData("""{ "lobby": [[0, 0, 3, 1]] }""", "lobby[0]", "lies over cells[0] (column 0, row 0): the lobby must run beside the cells")]
+    [InlineData("""{ "lobby": [[0, -1, 1e39, 1]] }""", "lobby[0][2]", "must be above 0 and at most 17 (was 1e39)")]
+    [InlineData("""{ "lobby": [[0, -40, 3, 1]] }""", "lobby[0][1]", "must be from -8 to 8 (was -40)")]
+    [InlineData("""{ "unlocks": [{ "interior": 1 }] }""", "unlocks[0].room", "is missing")]
+    [InlineData("""{ "unlocks": [{ "room": "Boutique", "interior": 99 }] }""", "unlocks[0].interior", "must be from 0 to 2, an interior of the Boutique (was 99)")]
+    [InlineData("""{ "unlocks": [{ "room": "Cafe", "interior": 1 }] }""", "unlocks[0].interior", "must be from 0 to 0, an interior of the Cafe (was 1)")]
+    [InlineData("""{ "unlocks": [{ "room": "Exit" }] }""", "unlocks[0].room", "names the Exit, which is always there and cannot be unlocked")]
+    [InlineData("""{ "unlockIcon": "room-Sauna" }""", "unlockIcon", "names an unknown picture \"room-Sauna\" (known pictures: room-Arcade, room-Boutique, room-Cafe, room-Spa)")]
+    [InlineData("""{ "unlockCost": 2147483647 }""", "unlockCost", "must be from 0 to 1000000000 (was 2147483647)")]
+    [InlineData("""{ "goalMony": 9000 }""", "goalMony", "is not a field of a level; did you mean \"goalMoney\"?")]
+    [InlineData("""{ "Lobby": [] }""", "Lobby", "is not a field of a level; did you mean \"lobby\"?")]
+    public void A_bad_field_is_named_with_what_is_wrong(string change, string field, string problem)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("levels/level-2.json", Changed(change), Rooms));
         Assert.Equal(field, e.Field);
         Assert.Equal(problem, e.Problem);
         Assert.Equal($"levels/level-2.json: field \"{field}\" {problem}", e.Message);
+    }
+
+    [Fact]
+    public void A_level_of_more_cells_than_a_building_can_hold_is_refused()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-2.json", Changed($$"""{ "cells": {{ManyCells(LevelFile.MaxCells + 1)}} }"""), Rooms));
+        Assert.Equal(("cells", $"must hold at most {LevelFile.MaxCells} cells (holds {LevelFile.MaxCells + 1})"), (e.Field, e.Problem));
+        Assert.Equal(LevelFile.MaxCells, LevelFile.Parse("level-2.json", Changed($$"""{ "cells": {{ManyCells(LevelFile.MaxCells)}} }"""), Rooms).Cells.Count);
     }
 
     [Fact]
@@ -51,5 +97,20 @@ public class LevelFileTests
         Assert.StartsWith("level-3.json: is not valid JSON (line 1", bad.Message);
         var missing = Assert.Throws<LevelFileException>(() => LevelFile.Load("/nonexistent/level-9.json", Rooms));
         Assert.Equal("/nonexistent/level-9.json: is missing", missing.Message);
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_a_level_file_is_named_as_a_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("roomwright-levels-");
+        try
+        {
+            string asFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, "level-1.json")).FullName;
+            Assert.Equal($"{asFolder}: is a folder, not a file", Assert.Throws<LevelFileException>(() => LevelFile.Load(asFolder, Rooms)).Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

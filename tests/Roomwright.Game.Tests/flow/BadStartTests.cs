@@ -9,7 +9,7 @@ public class BadStartTests
 
     [Theory]
     [InlineData("{ \"startMoney\": 1,, }", "level-4.json: is not valid JSON (line 1")]
-    [InlineData("""{ "startMoney": 5, "goalMoney": -1, "cells": [[0,0]] }""", "level-4.json: field \"goalMoney\" must be greater than 0 (was -1)")]
+    [InlineData("""{ "startMoney": 5, "goalMoney": -1, "cells": [[0,0]] }""", "level-4.json: field \"goalMoney\" must be from 1 to 1000000000 (was -1)")]
     [InlineData("""{ "startMoney": 5, "goalMoney": 9, "cells": [[0,0]], "rooms": [{ "cell": 0, "room": "Sauna" }] }""", "level-4.json: field \"rooms[0].room\" names an unknown room \"Sauna\"")]
     public void A_bad_level_file_stops_the_start_with_one_message_and_touches_nothing_saved(string level4, string message)
     {
