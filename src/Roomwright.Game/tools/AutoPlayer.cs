@@ -1,0 +1,229 @@
+using Roomwright.Engine.Physics;
+using Roomwright.Engine.Rendering;
+using Roomwright.Engine.UI;
+using TarvikTemplate;
+
+/// <summary>
+/// The built-in player. It looks at the scene like a player looks at the screen and acts only by
+/// queueing pointer presses, moves and releases on the world's UI dispatch, exactly where the
+/// desktop host puts the mouse: it presses START, drags the cheapest room it can afford onto a free
+/// cell whose side touches the lobby, taps the waiting room until its door faces the lobby, builds
+/// it, and presses CONTINUE on the end panel. When it cannot afford anything it waits. The host
+/// calls <see cref="Tick"/> once before each frame.
+/// </summary>
+public sealed class AutoPlayer(World world)
+{
+    // Frames a reasonable player leaves between looking and acting; at 60 frames a second.
+    private const int GLANCE = 20;
+    private const int SETTLE = 45;
+    private const int MAX_TURNS = 4;
+    private static readonly Vector3 Door = -Vector3.UnitZ;
+
+    private readonly Queue<(Func<Vector2> at, PointerPhase phase, int wait)> script = new();
+    private int waitFrames;
+    private Vector3 wantedDoor;
+    private int turns;
+
+    private enum PointerPhase
+    {
+        Press,
+        Move,
+        Release,
+    }
+
+    /// <summary>Looks at the scene and queues at most one pointer event for the coming frame.</summary>
+    public void Tick()
+    {
+        if (waitFrames > 0)
+        {
+            waitFrames--;
+            return;
+        }
+        if (script.TryDequeue(out var step))
+        {
+            var at = step.at();
+            switch (step.phase)
+            {
+                case PointerPhase.Press: world.UI.QueuePointerDown(at); break;
+                case PointerPhase.Move: world.UI.QueuePointerMove(at); break;
+                default: world.UI.QueuePointerUp(at); break;
+            }
+            waitFrames = step.wait;
+            return;
+        }
+        waitFrames = Decide();
+    }
+
+    // The next thing a player would do; returns the frames to wait before looking again.
+    private int Decide()
+    {
+        var ui = UIManager.instance;
+        var level = LevelManager.instance;
+        if (ui is null || level is null || !ui.IsAlive()) return GLANCE;
+
+        if (ui.endPanel is { } end && end.gameObject.activeInHierarchy)
+        {
+            var variant = end.success.self!.gameObject.activeSelf ? end.success : end.fail;
+            if (!variant.self!.gameObject.activeSelf || variant.continueButton!.localScale.X < 0.99f) return GLANCE;
+            Tap(Centre(variant.continueButton));
+            return SETTLE;
+        }
+        if (ui.mainPanel is { } main && main.gameObject.activeInHierarchy)
+        {
+            if (!main.IsVisible()) return GLANCE;
+            Tap(Centre((RectTransform)main.transform.Find("StartButton")!));
+            return SETTLE;
+        }
+        if (LevelManager.gameEnded || ui.gamePanel is not { } hud || !hud.IsVisible()) return GLANCE;
+
+        var rooms = hud.roomPanel!;
+        if (rooms.clonedRoom is { } waiting && rooms.selectedCell is not null) return Settle(rooms, waiting);
+        if (rooms.clonedRoom is not null) return GLANCE;
+        return Build(rooms, level.gridOrganizer!);
+    }
+
+    // A room waits on its cell: turn it until its door faces the lobby, then build it.
+    private int Settle(RoomPanel rooms, Transform waiting)
+    {
+        var door = Vector3.Transform(Door, waiting.rotation);
+        var buttons = rooms.buttonsSection!.transform;
+        if (Vector3.Dot(door, wantedDoor) > 0.9f)
+        {
+            Tap(Centre((RectTransform)buttons.GetChild(0)));
+            return SETTLE;
+        }
+        if (turns++ >= MAX_TURNS)
+        {
+            // The room does not turn under the finger: give it up rather than build a closed room.
+            Tap(Centre((RectTransform)buttons.GetChild(1)));
+            return SETTLE;
+        }
+        var at = waiting.position + Vector3.UnitY;
+        Tap(OnScreen(at));
+        return GLANCE;
+    }
+
+    // Idle: pick the cheapest room on sale; drag it onto a free cell that opens onto the lobby once it is affordable.
+    private int Build(RoomPanel rooms, GridOrganizer organizer)
+    {
+        var offer = CheapestOffer(rooms);
+        if (offer is not { } chosen || GameManager.instance.money < chosen.price) return GLANCE;
+        if (PickCell(organizer) is not { } target) return GLANCE;
+
+        wantedDoor = target.door;
+        turns = 0;
+        if (chosen.opener is { } opener)
+        {
+            if (!opener.isOpen)
+            {
+                Tap(Centre(chosen.entry));
+                return SETTLE;
+            }
+        }
+        var from = Centre(chosen.button);
+        var cell = target.cell.transform;
+        script.Enqueue((() => from, PointerPhase.Press, 1));
+        script.Enqueue((() => from + new Vector2(0f, 400f), PointerPhase.Move, 2));
+        script.Enqueue((() => OnScreen(cell.position), PointerPhase.Move, 6));
+        script.Enqueue((() => OnScreen(cell.position), PointerPhase.Release, SETTLE));
+        return 0;
+    }
+
+    private readonly record struct Offer(RectTransform entry, RectTransform button, int price, RoomRadialOpener? opener);
+
+    // The cheapest unlocked entry of the shop; for the boutique, the interior it has built least of.
+    private static Offer? CheapestOffer(RoomPanel rooms)
+    {
+        Offer? best = null;
+        var shop = rooms.lowerSection!;
+        for (int k = 0; k < RoomPanel.PRICED_ENTRIES; k++)
+        {
+            var entry = (RectTransform)shop.GetChild(k);
+            Offer? offer = null;
+            if (entry.GetComponent<RoomHolder>() is { } holder)
+            {
+                if (!holder.isLocked) offer = new Offer(entry, entry, holder.currentPrice, null);
+            }
+            else if (entry.GetComponent<RoomRadialOpener>() is { } opener && PickInterior(opener, k) is { } choice)
+            {
+                offer = new Offer(entry, choice, opener.currentPrice, opener);
+            }
+            if (offer is { } o && (best is null || o.price < best.Value.price)) best = o;
+        }
+        return best;
+    }
+
+    // Interiors in turn: the n-th boutique gets the n-th unlocked interior, so every one shows up.
+    private static RectTransform? PickInterior(RoomRadialOpener opener, int roomId)
+    {
+        var choices = opener.radialParent!;
+        var open = new List<RectTransform>();
+        for (int i = 0; i < choices.childCount; i++)
+            if (choices.GetChild(i).GetComponent<RoomButton>() is { isLocked: false }) open.Add((RectTransform)choices.GetChild(i));
+        if (open.Count == 0) return null;
+        int built = LevelManager.instance!.gridOrganizer!.GetRoomCounts()[roomId];
+        return open[built % open.Count];
+    }
+
+    // The free cell nearest the entrance with a side on the lobby, and which way its door must face.
+    private static (Grid cell, Vector3 door)? PickCell(GridOrganizer organizer)
+    {
+        var lobbies = organizer.GetComponentsInChildren<BoxCollider>().Where(c => c.gameObject.name == "Lobby").ToList();
+        var cells = organizer.gridParent!;
+        var entrance = Vector3.Zero;
+        for (int i = 0; i < cells.childCount; i++)
+            if (cells.GetChild(i).GetComponent<Grid>()!.room is SpawnerRoom spawner) entrance = spawner.transform.position;
+
+        (Grid cell, Vector3 door)? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < cells.childCount; i++)
+        {
+            var cell = cells.GetChild(i).GetComponent<Grid>()!;
+            if (!cell.IsAvailable()) continue;
+            var p = cell.transform.position;
+            float half = cell.GetComponent<BoxCollider>()!.size.X * 0.5f;
+            foreach (var side in Sides)
+            {
+                var outside = p + side * (half + 1f);
+                if (!lobbies.Any(l => Covers(l, outside))) continue;
+                float distance = Vector3.DistanceSquared(p, entrance);
+                if (distance < bestDistance)
+                {
+                    bestDistance = distance;
+                    best = (cell, side);
+                }
+                break;
+            }
+        }
+        return best;
+    }
+
+    // The door's own way first: no turn needed when the lobby lies in front of an unturned room.
+    private static readonly Vector3[] Sides = [Door, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ];
+
+    private static bool Covers(BoxCollider lobby, Vector3 point)
+    {
+        var centre = lobby.transform.position + lobby.center;
+        var half = lobby.size * 0.5f;
+        return MathF.Abs(point.X - centre.X) <= half.X && MathF.Abs(point.Z - centre.Z) <= half.Z;
+    }
+
+    private void Tap(Vector2 at)
+    {
+        script.Enqueue((() => at, PointerPhase.Press, 1));
+        script.Enqueue((() => at, PointerPhase.Release, 1));
+    }
+
+    private static Vector2 Centre(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
+    }
+
+    private static Vector2 OnScreen(Vector3 point)
+    {
+        var p = Camera.main!.WorldToScreenPoint(point);
+        return new Vector2(p.X, p.Y);
+    }
+}
