@@ -22,7 +22,8 @@ internal static class WindowHost
 
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit status.</summary>
     /// <param name="frameLog">Where each frame's timings go, if anywhere.</param>
-    public static int Run(World world, HostOptions options, TextWriter log, FrameLog? frameLog)
+    /// <param name="recorder">Watches the levels won, for --levels.</param>
+    public static int Run(World world, HostOptions options, TextWriter log, FrameLog? frameLog, Report.LevelRecorder? recorder)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
         {
@@ -66,8 +67,9 @@ internal static class WindowHost
             world.Audio.Backend = audio;
             if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
+            var player = options.Autoplay ? new AutoPlayer(world) : null;
             long frames = 0;
-            while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
+            while (!Raylib.WindowShouldClose() && !Done(world, options, frames) && !Report.LevelRecorder.Finished(recorder, options))
             {
                 crowd?.TopUp(world);
                 frameLog?.Begin();
@@ -75,9 +77,12 @@ internal static class WindowHost
                 int deviceWidth = Raylib.GetRenderWidth(), deviceHeight = Raylib.GetRenderHeight();
                 var devicePerWindow = new Vector2((float)deviceWidth / Raylib.GetScreenWidth(), (float)deviceHeight / Raylib.GetScreenHeight());
                 letterbox.Fit(deviceWidth, deviceHeight);
-                pointer.Sample(Raylib.GetMousePosition() * devicePerWindow, Raylib.IsMouseButtonDown(MouseButton.Left));
+                // The built-in player has the pointer to itself; the mouse would fight it.
+                if (player is null) pointer.Sample(Raylib.GetMousePosition() * devicePerWindow, Raylib.IsMouseButtonDown(MouseButton.Left));
+                else player.Tick();
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
+                recorder?.Observe();
                 audio.Update();
                 float devicePerLogical = letterbox.Width / letterbox.LogicalWidth;
                 var offset = shake.Advance(frameTime) * devicePerLogical;
