@@ -17,6 +17,8 @@ public sealed class AutoPlayer(World world)
     private const int GLANCE = 20;
     private const int SETTLE = 45;
     private const int MAX_TURNS = 4;
+    // A room is bought only while it costs at most this share of the level's goal: 1 / WORTH.
+    private const int WORTH = 20;
     private static readonly Vector3 Door = -Vector3.UnitZ;
 
     private readonly Queue<(Func<Vector2> at, PointerPhase phase, int wait)> script = new();
@@ -103,11 +105,15 @@ public sealed class AutoPlayer(World world)
         return GLANCE;
     }
 
-    // Idle: pick the cheapest room on sale; drag it onto a free cell that opens onto the lobby once it is affordable.
+    // Idle: pick the cheapest room on sale; drag it onto a free cell that opens onto the lobby once it
+    // is affordable. A room that costs more than a twentieth of the level's goal is not worth it: the
+    // visitors pay the same whatever room they stand in, so the player saves up for the goal instead.
     private int Build(RoomPanel rooms, GridOrganizer organizer)
     {
         var offer = CheapestOffer(rooms);
-        if (offer is not { } chosen || GameManager.instance.money < chosen.price) return GLANCE;
+        int money = GameManager.instance.money;
+        if (offer is not { } chosen || money < chosen.price) return GLANCE;
+        if ((long)chosen.price * WORTH > LevelManager.instance!.level!.goalMoney) return GLANCE;
         if (PickCell(organizer) is not { } target) return GLANCE;
 
         wantedDoor = target.door;

@@ -22,13 +22,14 @@ public class AutoPlayerTests
             won |= LevelManager.gameEnded;
         }
         Assert.True(won, $"level 1 not won in {frames / 60} s; money {GameManager.instance.money}, rooms {LevelManager.instance!.gridOrganizer!.GetRoomCounts().Sum()}");
-        // Every room it built stands with its door on the lobby, where visitors come from.
+        // Every room it built opens on the lobby (rows of z from −12 to −4), where visitors come from:
+        // the cells across the lobby need their rooms turned round.
         var built = LevelManager.instance!.gridOrganizer!.gridParent!.GetComponentsInChildren<GeneralRoom>();
-        Assert.NotEmpty(built);
+        Assert.True(built.Length >= 3, $"{built.Length} rooms built");
         foreach (var room in built)
         {
             var door = room.transform.position + 5f * Vector3.Transform(-Vector3.UnitZ, room.transform.rotation);
-            Assert.True(door.Z < -3.9f, $"{room.name} opens towards {door}");
+            Assert.InRange(door.Z, -12f, -4f);
         }
         // CONTINUE reloads the scene with the next level, and the player starts it.
         for (int i = 0; i < 60 * 10; i++)
