@@ -36,6 +36,8 @@ public sealed class AutoPlayer(World world)
     /// <summary>Looks at the scene and queues at most one pointer event for the coming frame.</summary>
     public void Tick()
     {
+        // A paused game waits for its player to come back, halfway through a drag or not.
+        if (GamePace.isPaused) return;
         if (waitFrames > 0)
         {
             waitFrames--;
