@@ -7,6 +7,7 @@ using Roomwright.Desktop.Rendering;
 using Roomwright.Desktop.Rendering.Icons;
 using Roomwright.Engine.Audio;
 using Roomwright.Engine.Core;
+using Roomwright.Engine.Platform;
 
 namespace Roomwright.Desktop;
 
@@ -59,10 +60,11 @@ internal static class WindowHost
         using (var scene = new SceneRenderer())
         using (var fonts = FontLibrary.Load())
         using (var atlas = IconAtlas.Paint(fonts))
-        using (var ui = new UiRenderer(fonts, atlas, rendering.ScreenHeight))
+        using (var ui = new UiRenderer(fonts, atlas))
         using (var audio = new RaylibAudio())
         {
             world.Audio.Backend = audio;
+            rendering.ScreenCapture = new StoreCapture(world, scene, ui);
             if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
             var player = options.Autoplay ? new AutoPlayer(world) : null;
@@ -79,6 +81,7 @@ internal static class WindowHost
                 // The built-in player has the pointer to itself; the mouse would fight it.
                 if (player is null) pointer.Sample(Raylib.GetMousePosition() * devicePerWindow, Raylib.IsMouseButtonDown(MouseButton.Left));
                 else player.Tick();
+                for (int key; (key = Raylib.GetKeyPressed()) != 0;) world.Keyboard.Press((KeyCode)key);
                 if (Keys(world, ref showFps)) ToggleFullscreen(ref windowed);
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
@@ -114,6 +117,7 @@ internal static class WindowHost
                 ui.Draw(world);
             }, rendering.ScreenWidth, rendering.ScreenHeight)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
+            rendering.ScreenCapture = null;
         }
         Raylib.CloseWindow();
         return status;

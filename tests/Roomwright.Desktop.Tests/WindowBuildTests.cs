@@ -21,17 +21,20 @@ public class WindowBuildTests
     }
 
     [DisplayFact("xdotool")]
-    public void A_room_dragged_from_the_shop_onto_a_free_cell_and_built_is_paid_for_in_the_saved_money()
+    public void The_first_level_s_lesson_followed_in_the_window_builds_a_room_that_is_paid_for_in_the_saved_money()
     {
         // Where things are on screen, from the same scene run headless: the start button, the
-        // café's shop entry, the first free cell of level 1 and the build button.
+        // café's shop entry, the lesson's cell of level 1 (column 1, row −2, across the lobby), the point the camera keeps its
+        // focus on (where the dropped room is turned) and the build button.
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
         world.RunFor(0.5f);
         var canvas = UIManager.instance!.transform.parent!;
         var start = InWindow(Centre((RectTransform)canvas.Find("MainPanel/StartButton")!));
         var cafe = InWindow(Centre((RectTransform)UIManager.instance.gamePanel!.roomPanel!.transform.Find("LowerSection")!.GetChild(0)));
-        var cellPoint = Camera.main!.WorldToScreenPoint(world.FindObjectsOfType<Grid>().First(g => g.IsAvailable()).transform.position);
+        var cellPoint = Camera.main!.WorldToScreenPoint(world.FindObjectsOfType<Grid>().First(g => g.name == "Cell 1,-2").transform.position);
         var cell = InWindow(new Vector2(cellPoint.X, cellPoint.Y));
+        var focusPoint = Camera.main.WorldToScreenPoint(CameraManager.instance!.target!.position + Vector3.UnitY);
+        var room = InWindow(new Vector2(focusPoint.X, focusPoint.Y));
         var confirmRect = (RectTransform)UIManager.instance.gamePanel.roomPanel.transform.Find("ButtonsSection")!.GetChild(0);
         confirmRect.gameObject.SetActive(true);
         var confirm = InWindow(Centre(confirmRect));
@@ -51,9 +54,12 @@ public class WindowBuildTests
                 $"{move} {(cafe.x + cell.x) / 2} {(cafe.y + cell.y) / 2}", "sleep 0.1",
                 $"{move} {cell.x} {cell.y}", "sleep 0.5",
                 "xdotool mouseup 1", "sleep 1",
+                // The lesson asks for a half turn: two taps on the waiting room.
+                $"{move} {room.x} {room.y} mousedown 1", "sleep 0.1", "xdotool mouseup 1", "sleep 0.5",
+                $"{move} {room.x} {room.y} mousedown 1", "sleep 0.1", "xdotool mouseup 1", "sleep 0.5",
                 $"{move} {confirm.x} {confirm.y} mousedown 1", "sleep 0.1", "xdotool mouseup 1",
                 "wait $game");
-            var run = GameProcess.Run(["--seconds", "6", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+            var run = GameProcess.Run(["--seconds", "9", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
             Assert.True(run.ExitCode == 0, run.Errors);
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));
             // Level 1 starts with 300; the café costs 100 and nobody has paid in it yet.

@@ -10,8 +10,10 @@ namespace Roomwright.Desktop.Rendering;
 /// target opaque under translucent UI and lets mipmapped icons fade without dark fringes.
 /// Quads of one texture and shader go to the GPU in one call.
 /// </summary>
-internal sealed class UiBatch(float targetHeight)
+internal sealed class UiBatch
 {
+    private float targetHeight;
+
     private Shader? shader;
 
     /// <summary>A colour as premultiplied vertex bytes.</summary>
@@ -23,9 +25,10 @@ internal sealed class UiBatch(float targetHeight)
 
     private static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
-    /// <summary>Starts the pass: premultiplied blending, no culling (mirrored elements must still show).</summary>
-    public void Begin()
+    /// <summary>Starts the pass on a screen <paramref name="screenHeight"/> canvas units high: premultiplied blending, no culling (mirrored elements must still show).</summary>
+    public void Begin(float screenHeight)
     {
+        targetHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

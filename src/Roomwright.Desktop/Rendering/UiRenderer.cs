@@ -41,9 +41,9 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
     private readonly Vector2[] fan = new Vector2[8];
     private long frame;
 
-    public UiRenderer(FontLibrary fonts, IconAtlas atlas, int screenHeight)
+    public UiRenderer(FontLibrary fonts, IconAtlas atlas)
     {
-        batch = new UiBatch(screenHeight);
+        batch = new UiBatch();
         this.atlas = atlas;
         text = new TextRenderer(fonts);
     }
@@ -52,7 +52,7 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
     public void Draw(World world)
     {
         frame++;
-        batch.Begin();
+        batch.Begin(world.Rendering.ScreenHeight);
         if (world.Rendering.MainCamera is { } camera) DrawLabels(world.Rendering, camera);
         world.UI.Visit(this);
         batch.End();

@@ -83,6 +83,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         UI = new EventSystem(this);
+        Keyboard = new Keyboard(() => Time.frameCount);
     }
 
     /// <summary>The world of this thread, or null.</summary>
@@ -145,6 +146,9 @@ public sealed class World
 
     /// <summary>Cameras, lights and renderers: what the host draws.</summary>
     public RenderWorld Rendering { get; } = new();
+
+    /// <summary>The keys the host reports; valid during the frame after each report.</summary>
+    public Keyboard Keyboard { get; }
 
     /// <summary>The UI canvases and the pointer event dispatch.</summary>
     public EventSystem UI { get; }

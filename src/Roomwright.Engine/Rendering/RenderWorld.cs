@@ -22,6 +22,9 @@ public sealed class RenderWorld
     /// <summary>The logical screen height in pixels.</summary>
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>The host's off-screen pictures; null where nothing is drawn (headless).</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
     /// <summary>Ambient light colour added to every lit surface.</summary>
     public Color ambientLight = new(0.55f, 0.57f, 0.62f, 1f);
 

@@ -216,6 +216,74 @@ public class RoomPanel : Panel
     /// <summary>The price the next confirmation charges, given by the entry that began the drag.</summary>
     public void SetPrice(int p) => price = p;
 
+    // ---- The hooks through which a level's lesson walks the player through a placement ----
+
+    /// <summary>Where the drag hint's caption stands; higher when the drag starts from an unfolded interior choice.</summary>
+    public static readonly Vector2 DragTextPos = new(540f, 500f), ChoiceDragTextPos = new(540f, 100f);
+
+    /// <summary>Where the build hint's caption goes, from the confirm button.</summary>
+    public static readonly Vector2 BuildTextOffset = new(0f, -500f);
+
+    /// <summary>Seconds the interior choices take to fly out of their opener.</summary>
+    public const float CHOICES_OPEN_TIME = 0.5f;
+
+    /// <summary>Highlights shop entry <paramref name="roomID"/> (all other input blocked) and taps on it; <paramref name="onDone"/> runs when the player presses it.</summary>
+    public void TutorialPlaceRoom(int roomID, Action onDone)
+    {
+        Canvas.ForceUpdateCanvases();
+        var entry = Entry(roomID);
+        var ui = UIManager.instance!;
+        ui.forceTutorialPanel!.SetForceTutorial(entry);
+        ui.tutorialPanel!.StartTutorialTap(entry, "");
+        entry.GetComponent<TutorialEvent>()!.OnTutorial.AddListener(onDone);
+    }
+
+    /// <summary>
+    /// Shows the drag from shop entry <paramref name="roomID"/> (or from its first interior choice)
+    /// to <paramref name="grid"/>; <paramref name="onDone"/> runs on a drop on a cell,
+    /// <paramref name="onCancel"/> on a drag that ends anywhere else.
+    /// </summary>
+    public void TutorialDragToPlace(int roomID, Transform grid, Action onDone, Action onCancel)
+    {
+        var entry = Entry(roomID);
+        var ui = UIManager.instance!;
+        if (entry.GetComponent<RoomRadialOpener>() is { } opener)
+        {
+            TimerManager.instance.SetTimer(CHOICES_OPEN_TIME, () =>
+            {
+                var choice = (RectTransform)opener.radialParent!.GetChild(0);
+                ui.forceTutorialPanel!.SetForceTutorial(choice);
+                ui.tutorialPanel!.StartTutorialDrag(choice, grid, ChoiceDragTextPos, "DRAG TO PLACE ROOM");
+                choice.GetComponent<TutorialEvent>()!.OnTutorial.AddListener(ui.forceTutorialPanel.DisableForceTutorial);
+            });
+        }
+        else
+        {
+            ui.tutorialPanel!.StartTutorialDrag(entry, grid, DragTextPos, "DRAG TO PLACE ROOM");
+        }
+        var placed = LevelManager.instance!.gridOrganizer!.GetComponent<TutorialEvent>()!.OnTutorial;
+        placed.RemoveListener(onDone);
+        placed.RemoveListener(RemoveCancelEvents);
+        placed.AddListener(onDone);
+        placed.AddListener(RemoveCancelEvents);
+        tutorialHook.OnTutorial.AddListener(onCancel);
+    }
+
+    /// <summary>Drops every listener added in code from the panel's tutorial hook.</summary>
+    public void RemoveCancelEvents() => tutorialHook.OnTutorial.RemoveAllListeners();
+
+    /// <summary>Highlights the confirm button and taps on it; <paramref name="onDone"/> runs at the panel's next hook firing.</summary>
+    public void TutorialRoomComplete(Action onDone)
+    {
+        var confirm = (RectTransform)buttonsSection!.transform.GetChild(0);
+        var ui = UIManager.instance!;
+        ui.forceTutorialPanel!.SetForceTutorial(confirm);
+        ui.tutorialPanel!.StartTutorialTap(confirm, Vector2.Zero, BuildTextOffset, "TAP TO BUILD ROOM", false);
+        tutorialHook.OnTutorial.AddListener(onDone);
+    }
+
+    private RectTransform Entry(int roomID) => (RectTransform)lowerSection!.GetChild(roomID);
+
     // The shared first steps of confirm and cancel: the shop comes back, the buttons go, presses no longer test rooms.
     private void EndWaiting()
     {

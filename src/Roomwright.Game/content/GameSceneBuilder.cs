@@ -38,6 +38,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         {
             if (won) SoundManager.instance?.Play(Sounds.LEVEL_WON);
         });
+        level.startEvent.AddSceneListener(StartSampleHint);
         level.navSurface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
         PersonTemplate.LimitCollisions(world.Physics);
         CreateCamera();
@@ -116,6 +117,12 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
             rig.moveLerpSpeed = 50f;
             rig.resetAtStart = true;
         });
+        // The space bar makes store pictures at the size of the game's own shape.
+        go.AddComponent<ScreenShotHandler>(tool =>
+        {
+            tool.cam = camera;
+            tool.device = DeviceInfo.iPhone_5_5;
+        });
     }
 
     private static void CreateLight()
@@ -140,13 +147,87 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         // Made after the panels, so they start before it hides them: the HUD's people count then
         // starts with the level, not when the player presses start after visitors have arrived.
         // It covers the canvas, so its own rectangle gives the canvas size.
-        Ui.Fill("UIManager", root).gameObject.AddComponent<UIManager>(ui =>
+        var manager = Ui.Fill("UIManager", root).gameObject.AddComponent<UIManager>(ui =>
         {
             ui.gamePanel = gamePanel;
             ui.mainPanel = mainPanel;
             ui.endPanel = endPanel;
             ui.pausePanel = pausePanel;
         });
+        // Made after the manager, whose canvas size the hint overlay takes when it starts; drawn
+        // over the HUD and the settings, under the end screen.
+        manager.forceTutorialPanel = CreateForceTutorialPanel(root);
+        manager.tutorialPanel = CreateTutorialPanel(root);
+        int underEnd = endPanel.transform.GetSiblingIndex();
+        manager.tutorialPanel.transform.SetSiblingIndex(underEnd);
+        manager.forceTutorialPanel.transform.SetSiblingIndex(underEnd);
+    }
+
+    /// <summary>How far the highlight's dimming reaches beyond its window: past every edge of the screen.</summary>
+    private const float SHUTTER_REACH = 4000f;
+
+    // A window over the one thing to touch; four dimming shutters round it take every other press.
+    private static ForceTutorialPanel CreateForceTutorialPanel(Transform parent)
+    {
+        var panel = CreatePanel<ForceTutorialPanel>(parent, "ForceTutorialPanel", out var rt);
+        var window = Ui.Rect("ForcePanel", rt, Vector2.Zero, Vector2.Zero, new Vector2(200f, 200f));
+        Shutter(window, "Top", new Vector2(0f, 1f), Vector2.One, new Vector2(-SHUTTER_REACH, 0f), new Vector2(SHUTTER_REACH, SHUTTER_REACH));
+        Shutter(window, "Bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(-SHUTTER_REACH, -SHUTTER_REACH), new Vector2(SHUTTER_REACH, 0f));
+        Shutter(window, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(-SHUTTER_REACH, 0f), Vector2.Zero);
+        Shutter(window, "Right", new Vector2(1f, 0f), Vector2.One, Vector2.Zero, new Vector2(SHUTTER_REACH, 0f));
+        var frame = Ui.Fill("Frame", window);
+        frame.offsetMin = new Vector2(-FRAME_GAP);
+        frame.offsetMax = new Vector2(FRAME_GAP);
+        Ui.Picture(frame, Ui.FRAME, Palette.Highlight);
+        panel.forcePanel = window;
+        panel.group.blocksRaycasts = false;
+        panel.Active(false);
+        return panel;
+    }
+
+    private const float FRAME_GAP = 12f;
+
+    private static void Shutter(RectTransform window, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var shutter = (RectTransform)new GameObject(name, window, rect: true).transform;
+        shutter.anchorMin = anchorMin;
+        shutter.anchorMax = anchorMax;
+        shutter.offsetMin = offsetMin;
+        shutter.offsetMax = offsetMax;
+        Ui.Picture(shutter, null, Palette.Shade, takesHits: true);
+    }
+
+    // The hand and the caption on their backing; hidden until the first hint, and never in the way of a press.
+    private static TutorialPanel CreateTutorialPanel(Transform parent)
+    {
+        var panel = CreatePanel<TutorialPanel>(parent, "TutorialPanel", out var rt);
+        panel.group.alpha = 0f;
+        panel.group.blocksRaycasts = false;
+        // Narrow enough that the caption's pulse keeps it on the screen; its default place is over the sky.
+        var captionSize = new Vector2(880f, 124f);
+        var captionAt = new Vector2(0f, 420f);
+        var back = Ui.Rect("CaptionBack", rt, Ui.Center, captionAt, captionSize);
+        Ui.Picture(back, Ui.PILL, Palette.CaptionBack);
+        panel.captionBack = back;
+        panel.instruction = Ui.Label(Ui.Rect("Caption", rt, Ui.Center, captionAt, captionSize), "", Palette.Label - 8, Palette.Light);
+        // The pivot is the fingertip, so the hand's position is the point it touches.
+        var hand = Ui.Rect("Hand", rt, Ui.Center, Vector2.Zero, new Vector2(220f, 220f), pivot: new Vector2(0.475f, 0.94f));
+        panel.hand = Ui.Picture(hand, "hand", Color.white);
+        return panel;
+    }
+
+    // The hint that asks to tap and hold, on the first level without a lesson of its own.
+    private static void StartSampleHint()
+    {
+        if (LevelManager.instance!.level!.GetComponentInChildren<TutorialStarter>() is not null) return;
+        var go = new GameObject("TutorialSample");
+        var sample = go.AddComponent<TutorialSample>();
+        if (!sample.IsAlive())
+        {
+            EngineObject.Destroy(go);
+            return;
+        }
+        go.AddComponent<PressAndHold>().onHeld.AddSceneListener(sample.KillTutorial);
     }
 
     // The play area: made first, so every other element lies over it and takes its presses first.

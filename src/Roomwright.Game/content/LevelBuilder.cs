@@ -18,6 +18,9 @@ public static class LevelBuilder
     /// <summary>Name of the object that the camera follows and the pan moves.</summary>
     public const string CAMERA_FOCUS = "CameraFocus";
 
+    /// <summary>Name of the object that holds the level's lesson, if it has one.</summary>
+    public const string TUTORIAL = "Tutorial";
+
     private const float FLOOR_BOTTOM = -0.5f;
     private const float WALL_TOP = 1.8f;
 
@@ -73,6 +76,7 @@ public static class LevelBuilder
             cells[i] = CellFactory.Create(cellParent, $"Cell {at.Column},{at.Row}", new Vector3(at.Column * data.CellSize, 0f, at.Row * data.CellSize), data.CellSize);
         }
         foreach (var placed in data.Rooms) PlaceRoom(cells[placed.Cell], placed);
+        if (data.Tutorial.Count > 0) Lesson(root.transform, data.Tutorial, cells);
         // The focus that the camera rig follows and that dragging the floor pans.
         var focus = new GameObject(CAMERA_FOCUS, root.transform);
         focus.AddComponent<CameraGestures>();
@@ -106,6 +110,30 @@ public static class LevelBuilder
         room.transform.localRotation = Euler.ToQuaternion(new Vector3(0f, 90f * placed.Turns, 0f));
         cell.room = room.GetComponent<BaseRoom>()
             ?? throw new InvalidOperationException($"The room template \"{RoomCatalog.PathOf(placed.Room)}\" has no room component.");
+    }
+
+    // The lesson's steps, chained in file order, and the starter that begins the first with the level.
+    private static void Lesson(Transform root, IReadOnlyList<LevelTutorialStep> steps, Grid[] cells)
+    {
+        var lesson = new GameObject(TUTORIAL, root);
+        TutorialObject? previous = null;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var data = steps[i];
+            var go = new GameObject($"Step {i} ({data.Step})", lesson.transform);
+            TutorialObject step = data.Step == LevelTutorialStep.ROOM
+                ? go.AddComponent<TutorialDragRoom>(r =>
+                {
+                    r.targetRoom = RoomTemplate(data.Room);
+                    r.placeGrid = cells[data.Cell];
+                    r.rotateCount = data.Turns;
+                })
+                : go.AddComponent<TutorialZoomButton>();
+            step.delay = data.Delay;
+            if (previous is null) lesson.AddComponent<TutorialStarter>().startTutorial = step;
+            else previous.nextTutorial = step;
+            previous = step;
+        }
     }
 
     private static GameObject RoomTemplate(string roomName)

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 /// <summary>One level as its file describes it, validated.</summary>
 public sealed record LevelData
 {
@@ -33,8 +31,8 @@ public sealed record LevelData
     /// <summary>Number counted down on the end screen's unlock slider.</summary>
     public int UnlockCost { get; init; }
 
-    /// <summary>The level's tutorial chain as written in the file, if any.</summary>
-    public JsonElement? Tutorial { get; init; }
+    /// <summary>The steps of the level's tutorial chain, in order; none for a level without a lesson.</summary>
+    public IReadOnlyList<LevelTutorialStep> Tutorial { get; init; } = [];
 }
 
 /// <summary>A placement cell at a column and row of the level's grid.</summary>
@@ -48,3 +46,17 @@ public readonly record struct LevelRoom(int Cell, string Room, int Turns);
 
 /// <summary>A room template name and the interior a win unlocks.</summary>
 public readonly record struct LevelUnlock(string Room, int Interior);
+
+/// <summary>
+/// One step of a level's lesson: <see cref="ROOM"/> (place <see cref="Room"/> on cell
+/// <see cref="Cell"/>, turning it <see cref="Turns"/> times) or <see cref="ZOOM"/> (the zoom
+/// buttons), started <see cref="Delay"/> seconds after the step before it is done.
+/// </summary>
+public readonly record struct LevelTutorialStep(string Step, float Delay, string Room = "", int Cell = -1, int Turns = 0)
+{
+    /// <summary>The placement lesson.</summary>
+    public const string ROOM = "room";
+
+    /// <summary>The zoom lesson.</summary>
+    public const string ZOOM = "zoom";
+}

@@ -22,6 +22,11 @@ public static class LevelFile
     private static readonly string[] LevelFields = ["startMoney", "goalMoney", "cellSize", "cells", "lobby", "rooms", "unlocks", "unlockIcon", "unlockString", "unlockCost", "tutorial"];
     private static readonly string[] RoomFields = ["cell", "room", "turns"];
     private static readonly string[] UnlockFields = ["room", "interior"];
+    private static readonly string[] RoomStepFields = ["step", "delay", "room", "cell", "turns"];
+    private static readonly string[] ZoomStepFields = ["step", "delay"];
+
+    /// <summary>The longest wait a tutorial step may have before it starts.</summary>
+    public const float MaxStepDelay = 60f;
 
     /// <summary>Reads the level file at <paramref name="path"/>; <paramref name="knownRooms"/> are the room names it may use.</summary>
     public static LevelData Load(string path, IReadOnlySet<string> knownRooms)
@@ -78,8 +83,7 @@ public static class LevelFile
                 if (!rooms.Exists(r => r.Room == door)) throw Fail("rooms", $"must place an {door}: {reason}");
             var lobby = Optional(root, "lobby", Area);
             for (int i = 0; i < lobby.Count; i++) LobbyBesideCells(lobby[i], $"lobby[{i}]", cells);
-            var tutorial = root.TryGetProperty("tutorial", out var t) && t.ValueKind != JsonValueKind.Null ? t.Clone() : (JsonElement?)null;
-            if (tutorial is { ValueKind: not JsonValueKind.Array }) throw Fail("tutorial", "must be a list of steps");
+            var tutorial = Optional(root, "tutorial", (e, p) => TutorialStep(e, p, cells.Count, rooms));
             string? icon = root.TryGetProperty("unlockIcon", out var ic) && ic.ValueKind != JsonValueKind.Null ? String(ic, "unlockIcon") : null;
             if (icon is not null)
             {
@@ -174,6 +178,32 @@ public static class LevelFile
             string room = RoomName(Required(e, "room", path + ".room"), path + ".room");
             int turns = e.TryGetProperty("turns", out _) ? Int(e, "turns", path + ".turns", min: 0, max: 3, what: "quarter turns") : 0;
             return new LevelRoom(cell, room, turns);
+        }
+
+        private LevelTutorialStep TutorialStep(JsonElement e, string path, int cellCount, List<LevelRoom> rooms)
+        {
+            RequireObject(e, path);
+            string step = String(Required(e, "step", path + ".step"), path + ".step");
+            float delay = e.TryGetProperty("delay", out var d) ? Float(d, path + ".delay", 0f, MaxStepDelay) : 0f;
+            switch (step)
+            {
+                case LevelTutorialStep.ZOOM:
+                    KnownFields(e, path, ZoomStepFields);
+                    return new LevelTutorialStep(step, delay);
+                case LevelTutorialStep.ROOM:
+                    KnownFields(e, path, RoomStepFields);
+                    string room = RoomName(Required(e, "room", path + ".room"), path + ".room");
+                    if (!RoomCatalog.Ordinary.Contains(room))
+                        throw Fail(path + ".room", $"names the {room}, which the shop does not sell (shop rooms: {string.Join(", ", RoomCatalog.Ordinary)})");
+                    int cell = Int(e, "cell", path + ".cell", min: 0, max: int.MaxValue);
+                    if (cell >= cellCount) throw Fail(path + ".cell", $"is {cell}, but the level has only {cellCount} cells (0 to {cellCount - 1})");
+                    int taken = rooms.FindIndex(r => r.Cell == cell);
+                    if (taken >= 0) throw Fail(path + ".cell", $"is {cell}, which rooms[{taken}] fills with the {rooms[taken].Room}: the lesson needs a free cell");
+                    int turns = e.TryGetProperty("turns", out _) ? Int(e, "turns", path + ".turns", min: 0, max: 3, what: "turning taps the lesson asks for") : 0;
+                    return new LevelTutorialStep(step, delay, room, cell, turns);
+                default:
+                    throw Fail(path + ".step", $"is {Shown(e.GetProperty("step"))}, but a step is \"{LevelTutorialStep.ROOM}\" or \"{LevelTutorialStep.ZOOM}\"");
+            }
         }
 
         private LevelUnlock Unlock(JsonElement e, string path)

@@ -52,6 +52,15 @@ public static class Palette
     /// <summary>The money indicator's outline and raised edge, a deep amber that holds over light floors and dark rooms.</summary>
     public static readonly Color MoneyEdge = Color.FromBytes(140, 72, 0);
 
+    /// <summary>The tutorial highlight's dimming of everything but the one thing to touch.</summary>
+    public static readonly Color Shade = Color.FromBytes(20, 26, 48, 150);
+
+    /// <summary>The frame round the tutorial highlight's window.</summary>
+    public static readonly Color Highlight = Color.FromBytes(255, 226, 92);
+
+    /// <summary>The backing of the tutorial caption, dark enough to read white text over the building.</summary>
+    public static readonly Color CaptionBack = Color.FromBytes(28, 36, 66, 205);
+
     /// <summary>Headline size (the start screen's level).</summary>
     public const int Headline = 120;
 

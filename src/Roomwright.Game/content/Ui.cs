@@ -34,6 +34,9 @@ public static class Ui
     /// <summary>Fully rounded pill shape.</summary>
     public const string PILL = "pill";
 
+    /// <summary>A rounded outline that stretches like the panel, hollow inside.</summary>
+    public const string FRAME = "frame";
+
     /// <summary>An empty element of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
@@ -60,7 +63,7 @@ public static class Ui
             i.sprite = sprite is null ? null : new Sprite(sprite);
             i.color = color;
             // Icons keep their proportions; the rounded shapes stretch to their rectangle.
-            i.preserveAspect = sprite is not (null or PANEL or BUTTON or PILL);
+            i.preserveAspect = sprite is not (null or PANEL or BUTTON or PILL or FRAME);
             i.raycastTarget = false;
             if (takesHits) TakeHits(i);
         });

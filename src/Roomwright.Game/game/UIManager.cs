@@ -22,6 +22,12 @@ public class UIManager : Component
     /// <summary>The pause overlay.</summary>
     public PausePanel? pausePanel;
 
+    /// <summary>The tutorials' hand-and-caption overlay.</summary>
+    public TutorialPanel? tutorialPanel;
+
+    /// <summary>The tutorials' input-blocking highlight.</summary>
+    public ForceTutorialPanel? forceTutorialPanel;
+
     /// <summary>Size of the canvas in canvas units, set when the manager starts.</summary>
     [NonSerialized] public Vector2 canvasSize;
 

@@ -8,8 +8,11 @@ using TarvikTemplate;
 /// queueing pointer presses, moves and releases on the world's UI dispatch, exactly where the
 /// desktop host puts the mouse: it presses START, drags the cheapest room it can afford onto a free
 /// cell whose side touches the lobby, taps the waiting room until its door faces the lobby, builds
-/// it, and presses CONTINUE on the end panel. When it cannot afford anything it waits. The host
-/// calls <see cref="Tick"/> once before each frame.
+/// it, and presses CONTINUE on the end panel. When it cannot afford anything it waits. While a
+/// lesson's highlight blocks the screen it does what the lesson asks instead: it drags the
+/// highlighted room, turns the waiting room as long as the highlight stays on it, builds it when
+/// BUILD lights up, and presses whatever else is highlighted. The host calls <see cref="Tick"/>
+/// once before each frame.
 /// </summary>
 public sealed class AutoPlayer(World world)
 {
@@ -81,9 +84,54 @@ public sealed class AutoPlayer(World world)
         if (LevelManager.gameEnded || ui.gamePanel is not { } hud || !hud.IsVisible()) return GLANCE;
 
         var rooms = hud.roomPanel!;
-        if (rooms.clonedRoom is { } waiting && rooms.selectedCell is not null) return Settle(rooms, waiting);
+        var lesson = Lesson(ui);
+        if (rooms.clonedRoom is { } waiting && rooms.selectedCell is not null) return lesson is null ? Settle(rooms, waiting) : Follow(rooms, waiting, lesson);
         if (rooms.clonedRoom is not null) return GLANCE;
+        if (lesson is not null) return Follow(rooms, lesson);
         return Build(rooms, level.gridOrganizer!);
+    }
+
+    // The lesson's highlight, while one blocks every press outside it.
+    private static RectTransform? Lesson(UIManager ui)
+        => ui.forceTutorialPanel is { } force && force.gameObject.activeInHierarchy && force.group.blocksRaycasts ? force.highlight : null;
+
+    // A lesson asks for a room: drag the highlighted entry's room (the lesson keeps one cell free for
+    // it); or for a press elsewhere, such as a zoom button: press it.
+    private int Follow(RoomPanel rooms, RectTransform lesson)
+    {
+        var at = Centre(lesson);
+        var shop = rooms.lowerSection!;
+        for (int k = 0; k < shop.childCount; k++)
+        {
+            var entry = (RectTransform)shop.GetChild(k);
+            if (!Contains(entry, at)) continue;
+            if (entry.GetComponent<RoomRadialOpener>() is { isOpen: false }) break;
+            Drag(entry);
+            return 0;
+        }
+        if (rooms.lowerSection!.GetComponentsInChildren<RoomButton>().FirstOrDefault(b => Contains((RectTransform)b.transform, at) && b.GetComponent<RoomHolder>() is null) is { } choice)
+        {
+            Drag((RectTransform)choice.transform);
+            return 0;
+        }
+        Tap(at);
+        return SETTLE;
+    }
+
+    // A lesson while a room waits: turn the room while the highlight is on it, build it when the
+    // highlight moves to BUILD, and press whatever else the lesson points at first.
+    private int Follow(RoomPanel rooms, Transform waiting, RectTransform lesson)
+    {
+        var confirm = (RectTransform)rooms.buttonsSection!.transform.GetChild(0);
+        var at = Centre(lesson);
+        var room = OnScreen(waiting.position + Vector3.UnitY);
+        if (Contains(lesson, room))
+        {
+            Tap(room);
+            return GLANCE;
+        }
+        Tap(Contains(confirm, at) ? Centre(confirm) : at);
+        return SETTLE;
     }
 
     // A room waits on its cell: turn it until its door faces the lobby, then build it.
@@ -116,10 +164,8 @@ public sealed class AutoPlayer(World world)
         int money = GameManager.instance.money;
         if (offer is not { } chosen || money < chosen.price) return GLANCE;
         if ((long)chosen.price * WORTH > LevelManager.instance!.level!.goalMoney) return GLANCE;
-        if (PickCell(organizer) is not { } target) return GLANCE;
+        if (PickCell(organizer) is null) return GLANCE;
 
-        wantedDoor = target.door;
-        turns = 0;
         if (chosen.opener is { } opener)
         {
             if (!opener.isOpen)
@@ -128,13 +174,36 @@ public sealed class AutoPlayer(World world)
                 return SETTLE;
             }
         }
-        var from = Centre(chosen.button);
-        var cell = target.cell.transform;
+        Drag(chosen.button);
+        return 0;
+    }
+
+    // Presses the shop button, slides out of it and drops its room on the free cell chosen once the
+    // press has been taken (a lesson frees only its own cell then).
+    private void Drag(RectTransform button)
+    {
+        var from = Centre(button);
+        var cell = Vector2.Zero;
         script.Enqueue((() => from, PointerPhase.Press, 1));
         script.Enqueue((() => from + new Vector2(0f, 400f), PointerPhase.Move, 2));
-        script.Enqueue((() => OnScreen(cell.position), PointerPhase.Move, 6));
-        script.Enqueue((() => OnScreen(cell.position), PointerPhase.Release, SETTLE));
-        return 0;
+        script.Enqueue((() => cell = Aim(), PointerPhase.Move, 6));
+        script.Enqueue((() => cell, PointerPhase.Release, SETTLE));
+    }
+
+    // The cell to drop on, seen now; its door direction is remembered for the turns to come.
+    private Vector2 Aim()
+    {
+        if (PickCell(LevelManager.instance!.gridOrganizer!) is not { } target) return Vector2.Zero;
+        wantedDoor = target.door;
+        turns = 0;
+        return OnScreen(target.cell.transform.position);
+    }
+
+    private static bool Contains(RectTransform rt, Vector2 point)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        return point.X >= corners[0].X && point.X <= corners[2].X && point.Y >= corners[0].Y && point.Y <= corners[2].Y;
     }
 
     private readonly record struct Offer(RectTransform entry, RectTransform button, int price, RoomRadialOpener? opener);

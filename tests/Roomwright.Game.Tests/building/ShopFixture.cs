@@ -23,10 +23,19 @@ internal sealed class ShopFixture
     public RecordingHapticsBackend Haptics { get; } = new();
 
     public ShopFixture(bool vibration = true, params (string key, int value)[] saved)
+        : this(vibration, LessonFreeLevels.Folder, saved)
+    {
+    }
+
+    /// <summary>The levels as shipped, where the first level teaches its lesson.</summary>
+    public static string ShippedLevels => new GameOptions().LevelFolder;
+
+    /// <summary>Plays the first level of the files in <paramref name="levelFolder"/>.</summary>
+    public ShopFixture(bool vibration, string levelFolder, params (string key, int value)[] saved)
     {
         Store.SetInt("vibration", vibration ? 1 : 0);
         foreach (var (key, value) in saved) Store.SetInt(key, value);
-        World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7 });
+        World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7, LevelFolder = levelFolder });
         World.Haptics = Haptics;
         World.Step(FRAME);
         Tap(Find("MainPanel/StartButton"));

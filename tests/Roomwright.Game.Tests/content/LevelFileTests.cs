@@ -29,6 +29,14 @@ public class LevelFileTests
         Assert.Equal(new LevelArea(0, -1, 3, 1), level.Lobby.Single());
     }
 
+    [Fact]
+    public void A_lesson_reads_its_steps_in_order_with_their_settings()
+    {
+        var level = LevelFile.Parse("level-1.json", Changed("""{ "tutorial": [{ "step": "room", "room": "Boutique", "cell": 1, "turns": 2 }, { "step": "zoom", "delay": 1.5 }] }"""), Rooms);
+        Assert.Equal([new LevelTutorialStep("room", 0f, "Boutique", 1, 2), new LevelTutorialStep("zoom", 1.5f)], level.Tutorial);
+        Assert.Empty(LevelFile.Parse("level-2.json", Good, Rooms).Tutorial);
+    }
+
     /// <summary>The good file with the fields of <paramref name="change"/> put in; a field whose value is "(none)" is taken out.</summary>
     private static string Changed(string change)
     {
@@ -72,6 +80,16 @@ public class LevelFileTests
     [InlineData("""{ "unlocks": [{ "room": "Exit" }] }""", "unlocks[0].room", "names the Exit, which is always there and cannot be unlocked")]
     [InlineData("""{ "unlockIcon": "room-Sauna" }""", "unlockIcon", "names an unknown picture \"room-Sauna\" (known pictures: room-Arcade, room-Boutique, room-Cafe, room-Spa)")]
     [InlineData("""{ "unlockCost": 2147483647 }""", "unlockCost", "must be from 0 to 1000000000 (was 2147483647)")]
+    [InlineData("""{ "tutorial": {} }""", "tutorial", "must be a list")]
+    [InlineData("""{ "tutorial": [{ "step": "walk" }] }""", "tutorial[0].step", "is \"walk\", but a step is \"room\" or \"zoom\"")]
+    [InlineData("""{ "tutorial": [{ "delay": 1 }] }""", "tutorial[0].step", "is missing")]
+    [InlineData("""{ "tutorial": [{ "step": "zoom" }, { "step": "room", "room": "Cafe", "cell": 3 }] }""", "tutorial[1].cell", "is 3, but the level has only 3 cells (0 to 2)")]
+    [InlineData("""{ "tutorial": [{ "step": "room", "room": "Cafe", "cell": 2 }] }""", "tutorial[0].cell", "is 2, which rooms[1] fills with the Exit: the lesson needs a free cell")]
+    [InlineData("""{ "tutorial": [{ "step": "room", "room": "Exit", "cell": 1 }] }""", "tutorial[0].room", "names the Exit, which the shop does not sell (shop rooms: Cafe, Boutique, Arcade, Spa)")]
+    [InlineData("""{ "tutorial": [{ "step": "room", "room": "Sauna", "cell": 1 }] }""", "tutorial[0].room", "names an unknown room \"Sauna\" (known rooms: Boutique, Cafe, Entrance, Exit)")]
+    [InlineData("""{ "tutorial": [{ "step": "room", "room": "Cafe", "cell": 1, "turns": 4 }] }""", "tutorial[0].turns", "must be from 0 to 3, turning taps the lesson asks for (was 4)")]
+    [InlineData("""{ "tutorial": [{ "step": "zoom", "delay": -1 }] }""", "tutorial[0].delay", "must be from 0 to 60 (was -1)")]
+    [InlineData("""{ "tutorial": [{ "step": "zoom", "cell": 1 }] }""", "tutorial[0].cell", "is not a field of this entry; did you mean \"delay\"?")]
     [InlineData("""{ "goalMony": 9000 }""", "goalMony", "is not a field of a level; did you mean \"goalMoney\"?")]
     [InlineData("""{ "Lobby": [] }""", "Lobby", "is not a field of a level; did you mean \"lobby\"?")]
     public void A_bad_field_is_named_with_what_is_wrong(string change, string field, string problem)

@@ -8,7 +8,7 @@ namespace Roomwright.Desktop.Rendering.Icons;
 /// Every sprite the host paints, by name. Round action buttons ("restart", the sound and
 /// vibration toggles, the zoom buttons) are whole badges: a disc in the image's colour with a
 /// white symbol on it; "badge" is the bare disc, for a button that turns its own symbol. Plain symbols ("gear", "lock") take the image's colour; pictures ("coin",
-/// "person", "hand", the room pictures) keep their own colours. "panel", "button" and "pill" are
+/// "person", "hand", the room pictures) keep their own colours. "panel", "button", "pill" and the hollow "frame" are
 /// rounded boxes that stretch to any size without stretching their corners.
 /// </summary>
 internal static class IconCatalog
@@ -51,6 +51,7 @@ internal static class IconCatalog
             new("panel", IconShape.Panel, IconCell, c => LippedBox(c, SoftLip), null),
             new("button", IconShape.Button, IconCell, c => LippedBox(c, Lip), null),
             new("pill", IconShape.Pill, IconCell, c => c.RoundBox(Slices.Margin, Slices.Margin, 1f - 2f * Slices.Margin, 1f - 2f * Slices.Margin, Slices.SourceRadius, White), null),
+            new("frame", IconShape.Panel, IconCell, Frame, null),
             new("circle", IconShape.Picture, IconCell, c => c.Circle(0.5f, 0.5f, 0.48f, White), null),
             new("badge", IconShape.Picture, IconCell, Badge, null),
             new("coin", IconShape.Picture, IconCell, null, Coin),
@@ -77,6 +78,16 @@ internal static class IconCatalog
         const float m = Slices.Margin, size = 1f - 2f * Slices.Margin;
         c.RoundBox(m, m, size, size, Slices.SourceRadius, lip);
         c.RoundBox(m, m, size, size - Slices.SourceLip, Slices.SourceRadius, White);
+    }
+
+    // The panel's outline alone: a band round a hollow middle, for the tutorial highlight.
+    private static void Frame(IconCanvas c)
+    {
+        const float m = Slices.Margin, size = 1f - 2f * Slices.Margin, band = 0.1f;
+        c.RoundBox(m, m, size, size, Slices.SourceRadius, White);
+        c.Erase();
+        c.RoundBox(m + band, m + band, size - 2f * band, size - 2f * band, Slices.SourceRadius - band, White);
+        c.EndErase();
     }
 
     // The disc of a round button, with the same lip.

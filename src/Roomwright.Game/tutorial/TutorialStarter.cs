@@ -1,0 +1,12 @@
+using TarvikTemplate;
+
+/// <summary>Starts the first step of a level's tutorial chain when the player starts the level.</summary>
+public class TutorialStarter : Component
+{
+    [SerializeField] internal TutorialObject? startTutorial;
+
+    /// <summary>The first step of the chain.</summary>
+    public TutorialObject firstStep => startTutorial!;
+
+    protected override void Start() => LevelManager.instance!.startEvent.AddListener(startTutorial!.StartTutorial);
+}

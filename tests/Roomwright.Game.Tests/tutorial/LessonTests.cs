@@ -1,0 +1,164 @@
+using Roomwright.Engine.UI;
+using Roomwright.Game.Tests.Building;
+using TarvikTemplate;
+using static Roomwright.Game.Tests.Building.ShopFixture;
+
+namespace Roomwright.Game.Tests.Tutorial;
+
+/// <summary>The first level's lesson as the player meets it, pressed through the real UI dispatch.</summary>
+public class LessonTests
+{
+    // The shipped lesson: the café onto cell 5 with one turn, then the zoom buttons 1 s later.
+    private const int TARGET_CELL = 5;
+
+    private static ForceTutorialPanel Highlight => UIManager.instance!.forceTutorialPanel!;
+    private static TutorialPanel Hint => UIManager.instance!.tutorialPanel!;
+    private static float Zoom => CameraManager.instance!.fov;
+    private static ZoomPanel ZoomButtons => UIManager.instance!.gamePanel!.zoomPanel!;
+
+    private static bool Blocking => Highlight.gameObject.activeSelf && Highlight.group.blocksRaycasts;
+
+    private static void AssertHighlightOver(RectTransform target)
+    {
+        Assert.True(Blocking, "the highlight blocks input");
+        Assert.Equal(Centre(target), Centre(Highlight.highlight));
+        Assert.Equal(target.sizeDelta, Highlight.highlight.sizeDelta);
+    }
+
+    private static void AssertHint(string caption, Vector2 handAt)
+    {
+        Assert.Equal(caption, Hint.instruction!.text);
+        Assert.Equal(1f, Hint.group.alpha, 3);
+        var hand = Hint.hand!.rectTransform.position;
+        Assert.True(Vector2.Distance(handAt, new Vector2(hand.X, hand.Y)) < 1f, $"the hand points at {hand}, not {handAt}");
+    }
+
+    [Fact]
+    public void The_first_level_teaches_placing_turning_and_building_a_room_then_the_zoom_buttons_and_then_plays_on()
+    {
+        var game = new ShopFixture(true, ShippedLevels);
+        float zoom = Zoom;
+
+        // 1. The café's entry is highlighted and the hand taps on it; nothing else takes a press.
+        AssertHighlightOver(game.Entry(CAFE));
+        AssertHint("", Centre(game.Entry(CAFE)));
+        game.Tap(ZoomButtons.zoomInButton!);
+        game.BeginDrag(game.Entry(ARCADE));
+        game.Release(Centre(game.Entry(ARCADE)) + new Vector2(0f, 400f));
+        game.Tap(game.OnScreen(game.Cell(1)));
+        Assert.Equal(zoom, Zoom);
+        Assert.Null(game.Rooms.clonedRoom);
+        Assert.Equal(300, game.Money);
+
+        // 2. Pressing the entry lifts the highlight; only the target cell takes the room, and the hand drags there.
+        game.BeginDrag(game.Entry(CAFE));
+        Assert.False(Blocking);
+        AssertHint("DRAG TO PLACE ROOM", Centre(game.Entry(CAFE)));
+        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
+        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).transform.GetChild(0).gameObject.activeSelf));
+
+        // A drop anywhere else vanishes and brings the entry hint back; the target cell stays the only one open.
+        game.Move(game.OnScreen(game.Cell(4)));
+        game.Release(game.OnScreen(game.Cell(4)));
+        Assert.Null(game.Rooms.clonedRoom);
+        game.World.RunFor(0.1f);
+        AssertHighlightOver(game.Entry(CAFE));
+        AssertHint("", Centre(game.Entry(CAFE)));
+        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
+
+        // 3. Dropped on the target cell, across the lobby, the room waits; a window round it asks for a half turn, and the build button is out of reach.
+        game.DropOn(game.Entry(CAFE), TARGET_CELL);
+        var room = game.Rooms.clonedRoom!;
+        Assert.Same(game.Cell(TARGET_CELL).transform, room.parent);
+        game.World.RunFor(0.6f);
+        Assert.True(Blocking);
+        Assert.Equal(new Vector2(300f, 300f), Highlight.highlight.sizeDelta);
+        Assert.Equal("TAP TO ROTATE THE ROOM", Hint.instruction!.text);
+        Assert.Equal(4, Enumerable.Range(0, 6).Count(i => game.Cell(i).IsAvailable()));
+        game.Tap(game.Confirm);
+        Assert.Same(room, game.Rooms.clonedRoom);
+        var before = room.rotation;
+        game.TapWaitingRoom();
+        Assert.NotEqual(before, room.rotation);
+        game.World.RunFor(0.1f);
+        Assert.Equal("TAP TO ROTATE THE ROOM", Hint.instruction!.text);
+        game.TapWaitingRoom();
+        // Turned round, the door opens north onto the lobby.
+        Assert.Equal(1f, Vector3.Transform(-Vector3.UnitZ, room.rotation).Z, 3);
+
+        // 4. The build button is highlighted under its caption; building pays for the room and ends the step.
+        game.World.RunFor(0.1f);
+        AssertHighlightOver(game.Confirm);
+        AssertHint("TAP TO BUILD ROOM", Centre(game.Confirm));
+        game.Tap(game.Confirm);
+        Assert.Same(room.GetComponent<BaseRoom>(), game.Cell(TARGET_CELL).room);
+        Assert.False(Blocking);
+        game.World.RunFor(0.6f);
+        Assert.Equal(200, game.Money);
+        Assert.Equal(0f, Hint.group.alpha, 3);
+
+        // 5. After the zoom step's second, zoom in, then zoom out; each time the other button is out of reach.
+        game.World.RunFor(0.5f);
+        AssertHighlightOver(ZoomButtons.zoomInButton!);
+        game.World.RunFor(0.5f);
+        AssertHint("TAP TO ZOOM IN", Centre(ZoomButtons.zoomInButton!));
+        game.Tap(ZoomButtons.zoomOutButton!);
+        Assert.Equal(zoom, Zoom);
+        game.Tap(ZoomButtons.zoomInButton!);
+        float zoomedIn = Zoom;
+        Assert.True(zoomedIn < zoom);
+        game.World.RunFor(0.1f);
+        AssertHighlightOver(ZoomButtons.zoomOutButton!);
+        AssertHint("TAP TO ZOOM OUT", Centre(ZoomButtons.zoomOutButton!));
+        game.Tap(ZoomButtons.zoomInButton!);
+        Assert.Equal(zoomedIn, Zoom);
+        game.Tap(ZoomButtons.zoomOutButton!);
+        Assert.Equal(zoom, Zoom);
+
+        // The chain is over: the overlay fades, the highlight is gone, and the level plays on.
+        Assert.False(Blocking);
+        game.World.RunFor(0.6f);
+        Assert.Equal(0f, Hint.group.alpha, 3);
+        Assert.False(Highlight.gameObject.activeSelf);
+        game.DropOn(game.Entry(CAFE), 1);
+        Assert.Same(game.Cell(1).transform, game.Rooms.clonedRoom!.parent);
+        game.Tap(game.Confirm);
+        game.World.RunFor(40f);
+        Assert.True(game.Money > 0, $"money {game.Money}");
+        Assert.True(game.Store.GetInt("money") > 0);
+        Assert.False(Blocking);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_lonely_room_step_begins_with_the_level_asks_for_its_turns_and_ends_the_chain(int turns)
+    {
+        // The first step's delay does not hold it back.
+        var game = new ShopFixture(true, LessonFreeLevels.WithFirstLesson($$"""[{ "step": "room", "room": "Cafe", "cell": 5, "turns": {{turns}}, "delay": 30 }]"""));
+        AssertHighlightOver(game.Entry(CAFE));
+
+        // A press that ends on the entry without a drag starts the step over.
+        game.Tap(game.Entry(CAFE));
+        game.World.RunFor(0.1f);
+        AssertHighlightOver(game.Entry(CAFE));
+        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
+
+        game.DropOn(game.Entry(CAFE), TARGET_CELL);
+        game.World.RunFor(0.6f);
+        for (int turn = 0; turn < turns; turn++)
+        {
+            Assert.Equal("TAP TO ROTATE THE ROOM", Hint.instruction!.text);
+            game.TapWaitingRoom();
+            game.World.RunFor(0.1f);
+        }
+        AssertHighlightOver(game.Confirm);
+        Assert.Equal("TAP TO BUILD ROOM", Hint.instruction!.text);
+        game.Tap(game.Confirm);
+
+        game.World.RunFor(0.6f);
+        Assert.Equal(0f, Hint.group.alpha, 3);
+        Assert.False(Highlight.gameObject.activeSelf);
+        Assert.Equal(200, game.Money);
+    }
+}
