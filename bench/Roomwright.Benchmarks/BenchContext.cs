@@ -1,46 +1,86 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Roomwright.Benchmarks;
 
-/// <summary>Shared settings and the figure printer: one figure per line, "name: value unit".</summary>
-internal sealed class BenchContext(bool quick)
+/// <summary>
+/// Shared settings, the measuring helpers and the figures: each figure is kept by name and printed
+/// on its own line as "name: value unit".
+/// <para>Every measurement warms up on its own, for a number of runs and at least
+/// <see cref="WarmupTime"/>: the runtime compiles a method again, faster, once it has been called
+/// for a while, so a short warm-up would give a figure that depends on what ran before it. Bytes
+/// are counted on all threads, so work handed to the workers is counted too.</para>
+/// </summary>
+internal sealed class BenchContext(bool quick, TextWriter? output)
 {
-    /// <summary>A short run (under a minute for everything).</summary>
+    /// <summary>Long enough for the runtime to finish recompiling the hot methods of a measurement.</summary>
+    public static readonly TimeSpan WarmupTime = TimeSpan.FromMilliseconds(500);
+
+    // A timed sample lasts at least this long, far above the clock's resolution.
+    private static readonly long SampleTicks = Stopwatch.Frequency / 20_000;
+
+    private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
+
+    /// <summary>A short run (about a minute for everything).</summary>
     public bool Quick { get; } = quick;
 
-    /// <summary>Prints one figure.</summary>
+    /// <summary>The figures reported so far, by name.</summary>
+    public IReadOnlyDictionary<string, double> Figures => figures;
+
+    /// <summary>Reports one figure.</summary>
     public void Figure(string name, double value, string unit)
-        => Console.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", System.Globalization.CultureInfo.InvariantCulture)} {unit}");
+    {
+        figures[name] = value;
+        output?.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture)} {unit}");
+    }
+
+    /// <summary>Bytes allocated so far by every thread of the process.</summary>
+    public static long AllocatedBytes() => GC.GetTotalAllocatedBytes(precise: true);
+
+    /// <summary>Runs <paramref name="action"/> at least <paramref name="runs"/> times and for at least <see cref="WarmupTime"/>.</summary>
+    public static void WarmUp(Action action, int runs)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(WarmupTime.TotalSeconds * Stopwatch.Frequency);
+        for (int i = 0; i < runs || Stopwatch.GetTimestamp() < until; i++) action();
+    }
 
     /// <summary>
-    /// Runs <paramref name="action"/> <paramref name="warmup"/> times, then <paramref name="runs"/>
-    /// times, and returns the mean milliseconds and the bytes allocated on this thread per run.
+    /// Warms <paramref name="action"/> up, then runs it <paramref name="runs"/> times; returns the
+    /// mean milliseconds and the bytes allocated (on all threads) per run.
     /// </summary>
     public static (double ms, double bytes) Measure(Action action, int warmup, int runs)
     {
-        for (int i = 0; i < warmup; i++) action();
+        WarmUp(action, warmup);
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        long before = AllocatedBytes();
+        long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < runs; i++) action();
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalMilliseconds / runs, (double)allocated / runs);
+        long ticks = Stopwatch.GetTimestamp() - t0;
+        long allocated = AllocatedBytes() - before;
+        return (ticks * 1000.0 / Stopwatch.Frequency / runs, (double)allocated / runs);
     }
 
-    /// <summary>Median microseconds of single calls of <paramref name="action"/>.</summary>
+    /// <summary>
+    /// Median microseconds per call of <paramref name="action"/> over about <paramref name="runs"/>
+    /// calls, after a warm-up. Calls are timed in batches of at least 50 µs each, so that calls far
+    /// shorter than the clock's steps still read true.
+    /// </summary>
     public static double MedianMicros(Action action, int warmup, int runs)
     {
-        for (int i = 0; i < warmup; i++) action();
-        var samples = new double[runs];
-        for (int i = 0; i < runs; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            action();
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
+        WarmUp(action, warmup);
+        int batch = 1;
+        while (Time(action, batch) < SampleTicks) batch *= 2;
+        var samples = new double[Math.Max(15, runs / batch)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = Time(action, batch) * 1e6 / Stopwatch.Frequency / batch;
         Array.Sort(samples);
-        return samples[runs / 2];
+        return samples[samples.Length / 2];
+    }
+
+    private static long Time(Action action, int calls)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < calls; i++) action();
+        return Stopwatch.GetTimestamp() - t0;
     }
 }

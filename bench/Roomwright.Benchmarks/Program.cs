@@ -7,18 +7,22 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        bool quick = args.Contains("--quick");
         var filters = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
-        var context = new BenchContext(quick);
+        Run(new BenchContext(args.Contains("--quick"), Console.Out), filters);
+        return 0;
+    }
+
+    /// <summary>Runs the groups whose names contain one of <paramref name="filters"/> (all when there are none).</summary>
+    public static void Run(BenchContext context, IReadOnlyList<string> filters)
+    {
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBench).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
             .OrderBy(t => t.Name, StringComparer.Ordinal);
         foreach (var type in benches)
         {
-            if (filters.Length > 0 && !filters.Any(f => type.Name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
+            if (filters.Count > 0 && !filters.Any(f => type.Name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
             var bench = (IBench)Activator.CreateInstance(type)!;
             bench.Run(context);
         }
-        return 0;
     }
 }

@@ -7,20 +7,23 @@ using TarvikTemplate;
 namespace Roomwright.Benchmarks;
 
 /// <summary>
-/// The real game on its largest level, started through the game's own setup, with an ordinary room
-/// in every free cell of the front row: the frame cost of the simulation (no drawing) for crowds
-/// of visitors, the bytes it allocates, and the queries the game makes on that building.
-/// <para>The crowd is made by instantiating the visitor template on the lobby. Visitors who leave
-/// (a wander that crosses the exit captures them) are replaced between frames, outside the
-/// measurement, so every measured frame runs with the full crowd. The level's goal is lifted out
-/// of reach, so the level keeps running and visitors keep paying.</para>
-/// <para>The bytes are those of the steady state: frames in which nothing new enters the game, once
-/// the crowd of 1,000 has settled. Pools grow while a crowd ramps up: the grown crowd walks into the
-/// rooms over some seconds and leaves in a wave 20–30 s after it came (each leaving visitor's portal
-/// holds a particle buffer), and its replacements come and go in waves too; a minute of settling lets
-/// every pool reach the size it keeps. The frames in which the game makes objects (the entrance's
-/// visitor every 3 s) are reported on their own; the bench's replacements, made between frames, are
-/// not set apart, so a visitor's first frame must allocate nothing either.</para>
+/// The real game on its largest level, started through the game's own setup with its saved data in
+/// a folder of its own, with an ordinary room in every free cell whose unturned door opens onto the lobby: the frame cost
+/// of the simulation (no drawing) for crowds of visitors, the bytes it allocates, and the queries
+/// the game makes on that building. Every payment saves the money through the game's own
+/// preference store, as in the game.
+/// <para>The crowd is kept by <see cref="VisitorCrowd"/>: visitors who leave (a wander that crosses
+/// the exit captures them) are replaced between frames, outside the measurement, so every measured
+/// frame runs with the full crowd, and the level's goal is lifted out of reach, so the level keeps
+/// running and visitors keep paying.</para>
+/// <para>The bytes are those of the steady state, counted on all threads: frames in which nothing
+/// new enters the game and nobody pays, once the crowd of 1,000 has settled. Pools grow while a
+/// crowd ramps up: the grown crowd walks into the rooms over some seconds and leaves in a wave
+/// 20–30 s after it came (each leaving visitor's portal holds a particle buffer), and its
+/// replacements come and go in waves too; a minute of settling lets every pool reach the size it
+/// keeps. The frames in which the game makes objects (the entrance's visitor every 3 s) and those
+/// in which a payment saves the preferences are reported on their own; the crowd's replacements,
+/// made between frames, are not set apart, so a visitor's first frame must allocate nothing either.</para>
 /// </summary>
 internal sealed class SimulationBench : IBench
 {
@@ -32,15 +35,14 @@ internal sealed class SimulationBench : IBench
 
     public void Run(BenchContext report)
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-sim-bench-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-bench-sim-{Environment.ProcessId}");
         try
         {
             Run(report, Launch(folder));
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -79,54 +81,67 @@ internal sealed class SimulationBench : IBench
             k++;
         }, 5000, runs), "µs");
 
-        var crowd = new List<Person>();
+        var crowd = new VisitorCrowd(0);
         foreach (int count in new[] { 100, 1000, 5000 })
         {
-            TopUp(crowd, count);
+            crowd.Count = count;
             int warmup = report.Quick ? 60 : 180, frames = report.Quick ? 120 : 600;
-            for (int i = 0; i < warmup; i++) Frame(world, crowd, count);
+            BenchContext.WarmUp(() => Frame(world, crowd), warmup);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             double ms = 0;
-            for (int i = 0; i < frames; i++) ms += Frame(world, crowd, count).ms;
+            for (int i = 0; i < frames; i++) ms += Frame(world, crowd).ms;
             report.Figure($"sim.visitors.{count}", ms / frames, "ms");
-            if (count == 1000) SteadyBytes(world, crowd, count, report);
+            if (count == 1000) SteadyBytes(world, crowd, report);
         }
     }
 
-    /// <summary>The bytes per frame of a settled crowd: frames in which nothing new enters, and apart those in which the game made objects.</summary>
-    private void SteadyBytes(World world, List<Person> crowd, int count, BenchContext report)
+    /// <summary>
+    /// The bytes per frame of a settled crowd: frames in which nothing new enters and nobody pays,
+    /// and apart those in which the game made objects and those in which a payment saved.
+    /// </summary>
+    private static void SteadyBytes(World world, VisitorCrowd crowd, BenchContext report)
     {
-        for (int i = 0; i < SETTLE_FRAMES; i++) Frame(world, crowd, count);
-        int frames = report.Quick ? 600 : 1800, quiet = 0;
-        long quietBytes = 0, enteringBytes = 0;
+        for (int i = 0; i < SETTLE_FRAMES; i++) Frame(world, crowd);
+        int frames = report.Quick ? 600 : 1800;
+        var quiet = new Tally();
+        var entering = new Tally();
+        var paying = new Tally();
         for (int i = 0; i < frames; i++)
         {
-            var (_, bytes, entered) = Frame(world, crowd, count);
-            if (entered)
-            {
-                enteringBytes += bytes;
-                continue;
-            }
-            quietBytes += bytes;
-            quiet++;
+            var (_, bytes, entered, paid) = Frame(world, crowd);
+            (entered ? entering : paid ? paying : quiet).Add(bytes);
         }
-        report.Figure($"sim.alloc.{count}", (double)quietBytes / quiet, "B");
-        report.Figure($"sim.alloc.{count}.entering", (double)enteringBytes / Math.Max(1, frames - quiet), "B");
+        report.Figure($"sim.alloc.{crowd.Count}", quiet.Mean, "B");
+        report.Figure($"sim.alloc.{crowd.Count}.entering", entering.Mean, "B");
+        report.Figure($"sim.alloc.{crowd.Count}.paying", paying.Mean, "B");
     }
 
-    /// <summary>The game on its largest level with a room in each free front cell, after its first frame; it saves into <paramref name="folder"/> as the game does.</summary>
+    private sealed class Tally
+    {
+        private long bytes;
+        private int frames;
+
+        public double Mean => frames == 0 ? 0 : (double)bytes / frames;
+
+        public void Add(long frameBytes)
+        {
+            bytes += frameBytes;
+            frames++;
+        }
+    }
+
+    /// <summary>The game on its largest level with a room in each free cell that opens south onto the lobby and its data in <paramref name="folder"/>, after its first frame.</summary>
     private static World Launch(string folder)
     {
-        var options = new GameOptions { DataFolder = folder, Level = LargestLevel() };
-        var world = GameSetup.Create(options);
+        var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel() });
         world.Step(FRAME);
-        LevelManager.instance!.level!.goalMoney = int.MaxValue;
         int kind = 0;
         foreach (var cell in world.FindObjectsOfType<Grid>())
         {
-            // Only the front row opens onto the lobby.
-            if (!cell.IsAvailable() || cell.transform.position.Z != 0f) continue;
+            // An unturned room's door faces −Z: take the cells with lobby floor right there.
+            var doorstep = cell.transform.position + new Vector3(0f, 1f, -5f);
+            if (!cell.IsAvailable() || !Physics.Raycast(doorstep, -Vector3.UnitY, out var floor, 3f) || floor.transform!.name != "Lobby") continue;
             var room = EngineObject.Instantiate(Resources.Load<GameObject>(RoomCatalog.PathOf(RoomCatalog.Ordinary[kind++ % 3]))!);
             cell.SetRoom(room.GetComponent<BaseRoom>()!);
         }
@@ -144,27 +159,20 @@ internal sealed class SimulationBench : IBench
     }
 
     /// <summary>
-    /// One frame with the crowd kept at <paramref name="count"/>; the milliseconds and bytes of the
-    /// frame alone, and whether the game made objects in it.
+    /// One frame with the crowd kept; the milliseconds and bytes of the frame alone, whether the
+    /// game made objects in it and whether a visitor paid (and so saved the money).
     /// </summary>
-    private (double ms, long bytes, bool entered) Frame(World world, List<Person> crowd, int count)
+    private static (double ms, long bytes, bool entered, bool paid) Frame(World world, VisitorCrowd crowd)
     {
-        crowd.RemoveAll(p => !p.IsAlive());
-        TopUp(crowd, count);
+        crowd.TopUp(world);
         long made = world.ObjectsCreated;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        int money = DataManager.instance!.money;
+        long before = BenchContext.AllocatedBytes();
         long t0 = Stopwatch.GetTimestamp();
         world.Step(FRAME);
-        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (ms, bytes, world.ObjectsCreated != made);
-    }
-
-    private void TopUp(List<Person> crowd, int count)
-    {
-        var template = Resources.Load<GameObject>(PersonTemplate.PATH)!;
-        while (crowd.Count < count)
-            crowd.Add(EngineObject.Instantiate(template, WalkablePoint(true), Quaternion.Identity).GetComponent<Person>()!);
+        long ticks = Stopwatch.GetTimestamp() - t0;
+        long bytes = BenchContext.AllocatedBytes() - before;
+        return (ticks * 1000.0 / Stopwatch.Frequency, bytes, world.ObjectsCreated != made, DataManager.instance.money != money);
     }
 
     /// <summary>A random point of the surface: on the lobby, or anywhere on the building's default area.</summary>

@@ -42,7 +42,8 @@ public sealed class NavMeshAgent : Component
     internal int slot = -1;
     internal Vector3 position;
     private readonly NavMeshPath path = new();
-    private float[] remainingAfter = new float[16];
+    // As many as the path's buffer holds from the start.
+    private float[] remainingAfter = new float[32];
     private int corner;
     private bool pathSet;
     private Vector3 target;

@@ -9,7 +9,9 @@ namespace Roomwright.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    internal Vector3[] buffer = new Vector3[16];
+    // Room for 32 corners: paths across a level of many rooms seldom need more, so the buffer of a
+    // path that is calculated again and again (an agent's) stops growing almost at once.
+    internal Vector3[] buffer = new Vector3[32];
     internal int count;
     private Vector3[]? cornersCopy;
 

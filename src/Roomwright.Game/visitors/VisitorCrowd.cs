@@ -15,8 +15,8 @@ public sealed class VisitorCrowd(int count, int seed = 3)
     private readonly Random random = new(seed);
     private LevelContainer? level;
 
-    /// <summary>The visitors the crowd keeps.</summary>
-    public int Count { get; } = count;
+    /// <summary>The visitors the crowd keeps; a smaller count leaves the ones already there.</summary>
+    public int Count { get; set; } = count;
 
     /// <summary>Brings the crowd back to <see cref="Count"/>; call between frames, once the level is built.</summary>
     public void TopUp(World world)

@@ -29,23 +29,41 @@ public class VisitorTests
         var first = Visitors(world)[0];
         var cafe = Cell(1).room!;
         int enteredAt = -1, moneyBefore = 0;
-        first.GetComponent<RoomDetector>()!.onRoomEnter.AddListener(r =>
+        bool inside = false;
+        var detector = first.GetComponent<RoomDetector>()!;
+        detector.onRoomEnter.AddListener(r =>
         {
-            if (r != cafe || enteredAt >= 0) return;
+            if (r != cafe) return;
+            inside = true;
+            if (enteredAt >= 0) return;
             enteredAt = world.Time.frameCount;
             moneyBefore = Money;
         });
-        var payments = new List<float>();
-        int last = Money;
-        for (int frame = 0; frame < 60 * 16 && first.IsAlive(); frame++)
+        detector.onRoomExit.AddListener(r => inside &= r != cafe);
+        // The interval runs only while the visitor is inside: the seconds spent there between payments.
+        var intervals = new List<float>();
+        float insideSincePayment = 0f;
+        int last = Money, paid = 0;
+        for (int frame = 0; frame < 60 * 30 && first.IsAlive(); frame++)
         {
+            // Only this visitor pays: those the entrance lets in later leave at once.
+            foreach (var other in Visitors(world))
+                if (other != first) EngineObject.DestroyImmediate(other.gameObject);
             world.Step(1f / 60f);
-            if (enteredAt >= 0 && payments.Count == 0) Assert.True(Money >= moneyBefore + 100, "the first payment comes on the frame of entering");
-            if (Money != last) payments.Add(world.Time.time);
+            if (inside) insideSincePayment += 1f / 60f;
+            if (enteredAt >= 0 && paid == 0) Assert.True(Money >= moneyBefore + 100, "the first payment comes on the frame of entering");
+            if (Money != last)
+            {
+                Assert.Equal(100, Money - last);
+                if (paid++ > 0) intervals.Add(insideSincePayment);
+                insideSincePayment = 0f;
+            }
             last = Money;
         }
         Assert.True(enteredAt >= 0, "the visitor reached the café");
-        Assert.Equal(0, Money % 100);
+        Assert.NotEmpty(intervals);
+        // A frame either way: the payment comes in the update of the frame the interval runs out.
+        Assert.All(intervals, seconds => Assert.InRange(seconds, 4f - 1f / 30f, 8f + 1f / 30f));
         var indicator = PoolManager.instance!.pools[0].poolParent!.GetChild(0);
         Assert.Equal("+100", indicator.GetComponent<MoneyIndicator>()!.moneyText!.text);
     }
