@@ -132,10 +132,11 @@ internal sealed class SimulationBench : IBench
     }
 
     /// <summary>The game on its largest level with a room in each free cell that opens south onto the lobby and its data in <paramref name="folder"/>, after its first frame.</summary>
-    private static World Launch(string folder)
+    internal static World Launch(string folder)
     {
         var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel() });
         world.Step(FRAME);
+        LevelManager.instance!.level!.goalMoney = int.MaxValue;
         int kind = 0;
         foreach (var cell in world.FindObjectsOfType<Grid>())
         {
@@ -149,7 +150,7 @@ internal sealed class SimulationBench : IBench
         return world;
     }
 
-    private static int LargestLevel()
+    internal static int LargestLevel()
     {
         var levels = LevelBuilder.LoadLevels(new GameOptions().LevelFolder, GameSceneBuilder.LEVEL_COUNT);
         int best = 0;

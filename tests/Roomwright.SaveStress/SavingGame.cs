@@ -5,8 +5,8 @@ using TarvikTemplate;
 namespace Roomwright.SaveStress;
 
 /// <summary>
-/// The real game on a data folder, in the player's role, winning level after level as fast as it
-/// can: a level is won in four payments, then the scene is reloaded and the next level started.
+/// The real game on a data folder, in the player's role, winning level after level: a level is
+/// won in four payments, a frame each, then the scene is reloaded and the next level started.
 /// Every frame saves something, so a kill at any moment falls into or between writes.
 /// </summary>
 public static class SavingGame
@@ -52,6 +52,9 @@ public static class SavingGame
                 reloading = false;
             }
             world.Step(1f / 60f);
+            // About as many frames as the disk takes writes: the stream of writes stays unbroken
+            // without a core spinning for it, so the tests beside this one keep their pace.
+            Thread.Sleep(1);
         }
         world.Preferences.Flush();
     }

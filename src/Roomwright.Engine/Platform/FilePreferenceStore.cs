@@ -11,8 +11,8 @@ namespace Roomwright.Engine.Platform;
 /// integers, indented, keys sorted. The file is read once, when the store is created.
 /// <para>
 /// Writing stays off the game's thread: <see cref="Commit"/> copies the values and hands the copy to
-/// one writer thread, which writes a temporary file next to the real one (named after the process,
-/// so two processes never share one), flushes it to the disk and renames it over the real one. A
+/// one writer thread, which writes a temporary file next to the real one (named after the process and
+/// the store, so two never share one), flushes it to the disk and renames it over the real one. A
 /// crash leaves either an older file or the newest one, never a torn one. Commits that come faster
 /// than the disk are coalesced: the writer always writes the newest copy. <see cref="Flush"/> waits
 /// for the writer. Temporary files left by processes that are gone are deleted when a store opens;
@@ -31,6 +31,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // People edit this file by hand: a comment or a trailing comma is not worth losing it over.
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly TimeSpan WriterIdleTime = TimeSpan.FromSeconds(5);
+    private static int opened;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly bool readOnly;
@@ -56,7 +57,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public FilePreferenceStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
-        TemporaryPath = $"{Path}.{Environment.ProcessId}.tmp";
+        TemporaryPath = $"{Path}.{Environment.ProcessId}-{Interlocked.Increment(ref opened)}.tmp";
         DeleteLeftoverTemporaryFiles();
         readOnly = !Load();
     }
@@ -204,8 +205,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             foreach (string file in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
             {
+                // Named "<process id>-<store number>.tmp".
                 string middle = System.IO.Path.GetFileName(file)[prefix.Length..^".tmp".Length];
-                if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid)) File.Delete(file);
+                int dash = middle.IndexOf('-');
+                if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid)) File.Delete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

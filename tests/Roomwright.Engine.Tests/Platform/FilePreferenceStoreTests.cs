@@ -62,17 +62,19 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var store = new FilePreferenceStore(path);
         store.SetInt("money", 300);
         store.SaveNow();
-        // The state a crash leaves: the new values half written to the temporary file, the old file untouched.
-        File.WriteAllText(store.TemporaryPath, "{ \"money\": 9");
+        // The state a crashed process leaves: the new values half written to its temporary file, the old file untouched.
+        string torn = $"{path}.{FinishedProcessId()}-1.tmp";
+        File.WriteAllText(torn, "{ \"money\": 9");
 
         var reopened = new FilePreferenceStore(path);
         Assert.Equal(300, reopened.GetInt("money"));
         Assert.DoesNotContain(world.Logged, l => l.Level == LogLevel.Warning);
+        Assert.False(File.Exists(torn));
 
         reopened.SetInt("money", 400);
         reopened.SaveNow();
         Assert.Equal(400, new FilePreferenceStore(path).GetInt("money"));
-        Assert.False(File.Exists(store.TemporaryPath));
+        Assert.Empty(FilesBesidesPrefs());
     }
 
     [Fact]
@@ -194,16 +196,17 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Each_process_writes_its_own_temporary_file_and_leftovers_of_ended_processes_are_deleted()
+    public void Each_store_writes_its_own_temporary_file_and_leftovers_of_ended_processes_are_deleted()
     {
-        int ended = FinishedProcessId();
-        string leftover = $"{path}.{ended}.tmp", running = $"{path}.{Environment.ProcessId}.tmp";
+        string leftover = $"{path}.{FinishedProcessId()}-1.tmp", running = $"{path}.{Environment.ProcessId}-1.tmp";
         File.WriteAllText(leftover, "{ \"money\": 9");
         File.WriteAllText(running, "{ \"money\": 8");
 
         var store = new FilePreferenceStore(path);
+        var other = new FilePreferenceStore(path);
 
-        Assert.Equal(running, store.TemporaryPath);
+        Assert.StartsWith($"{path}.{Environment.ProcessId}-", store.TemporaryPath);
+        Assert.NotEqual(store.TemporaryPath, other.TemporaryPath);
         Assert.False(File.Exists(leftover));
         Assert.True(File.Exists(running));
         Assert.False(store.HasKey("money"));
