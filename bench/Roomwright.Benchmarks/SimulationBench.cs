@@ -138,16 +138,24 @@ internal sealed class SimulationBench : IBench
         world.Step(FRAME);
         LevelManager.instance!.level!.goalMoney = int.MaxValue;
         int kind = 0;
+        var lobbies = world.FindObjectsOfType<BoxCollider>().Where(c => c.name == "Lobby").ToArray();
         foreach (var cell in world.FindObjectsOfType<Grid>())
         {
             // An unturned room's door faces −Z: take the cells with lobby floor right there.
-            var doorstep = cell.transform.position + new Vector3(0f, 1f, -5f);
-            if (!cell.IsAvailable() || !Physics.Raycast(doorstep, -Vector3.UnitY, out var floor, 3f) || floor.transform!.name != "Lobby") continue;
+            var doorstep = cell.transform.position - 5f * Vector3.UnitZ;
+            if (!cell.IsAvailable() || !lobbies.Any(l => Covers(l, doorstep))) continue;
             var room = EngineObject.Instantiate(Resources.Load<GameObject>(RoomCatalog.PathOf(RoomCatalog.Ordinary[kind++ % 3]))!);
             cell.SetRoom(room.GetComponent<BaseRoom>()!);
         }
         world.Step(FRAME);
         return world;
+    }
+
+    private static bool Covers(BoxCollider lobby, Vector3 point)
+    {
+        var centre = lobby.transform.position + lobby.center;
+        var half = 0.5f * lobby.size;
+        return MathF.Abs(point.X - centre.X) <= half.X && MathF.Abs(point.Z - centre.Z) <= half.Z;
     }
 
     internal static int LargestLevel()
