@@ -6,8 +6,9 @@ using TarvikTemplate;
 /// <summary>
 /// The built-in player. It looks at the scene like a player looks at the screen and acts only by
 /// queueing pointer presses, moves and releases on the world's UI dispatch, exactly where the
-/// desktop host puts the mouse: it presses START, drags the cheapest room it can afford onto a free
-/// cell whose side touches the lobby, taps the waiting room until its door faces the lobby, builds
+/// desktop host puts the mouse: it presses START, drags the cheapest room it can afford onto the free
+/// cell nearest the middle of the view whose side touches the lobby (panning the view first when
+/// that cell is out of sight), taps the waiting room until its door faces the lobby, builds
 /// it, and presses CONTINUE on the end panel. When it cannot afford anything it waits. While a
 /// lesson's highlight blocks the screen it does what the lesson asks instead: it drags the
 /// highlighted room, turns the waiting room as long as the highlight stays on it, builds it when
@@ -20,6 +21,9 @@ public sealed class AutoPlayer(World world)
     private const int GLANCE = 20;
     private const int SETTLE = 45;
     private const int MAX_TURNS = 4;
+    private const int HOLD = 45;
+    private const float PAN_STEP = 350f;
+    private const float BAND_MARGIN = 120f;
     // A room is bought only while it costs at most this share of the level's goal: 1 / WORTH.
     private const int WORTH = 20;
     private static readonly Vector3 Door = -Vector3.UnitZ;
@@ -85,6 +89,14 @@ public sealed class AutoPlayer(World world)
 
         var rooms = hud.roomPanel!;
         var lesson = Lesson(ui);
+        if (lesson is null && rooms.clonedRoom is null && world.FindObjectOfType<TutorialSample>() is { isActiveAndEnabled: true })
+        {
+            // The hint asks to tap and hold the play area: do so once.
+            var centre = BandCentre();
+            script.Enqueue((() => centre, PointerPhase.Press, HOLD));
+            script.Enqueue((() => centre, PointerPhase.Release, GLANCE));
+            return 0;
+        }
         if (rooms.clonedRoom is { } waiting && rooms.selectedCell is not null) return lesson is null ? Settle(rooms, waiting) : Follow(rooms, waiting, lesson);
         if (rooms.clonedRoom is not null) return GLANCE;
         if (lesson is not null) return Follow(rooms, lesson);
@@ -164,7 +176,12 @@ public sealed class AutoPlayer(World world)
         int money = GameManager.instance.money;
         if (offer is not { } chosen || money < chosen.price) return GLANCE;
         if ((long)chosen.price * WORTH > LevelManager.instance!.level!.goalMoney) return GLANCE;
-        if (PickCell(organizer) is null) return GLANCE;
+        if (PickCell(organizer) is not { } target) return GLANCE;
+        if (!InBand(OnScreen(target.cell.transform.position)))
+        {
+            Pan(OnScreen(target.cell.transform.position));
+            return GLANCE;
+        }
 
         if (chosen.opener is { } opener)
         {
@@ -198,6 +215,38 @@ public sealed class AutoPlayer(World world)
         turns = 0;
         return OnScreen(target.cell.transform.position);
     }
+
+    // Drags the floor so that the point at <paramref name="far"/> comes towards the middle of the view, a few hundred pixels at a time.
+    private void Pan(Vector2 far)
+    {
+        var centre = BandCentre();
+        var shift = centre - far;
+        if (shift.Length() > PAN_STEP) shift *= PAN_STEP / shift.Length();
+        var from = centre - 0.5f * shift;
+        script.Enqueue((() => from, PointerPhase.Press, 1));
+        for (int i = 1; i <= 4; i++)
+        {
+            var to = from + shift * (i / 4f);
+            script.Enqueue((() => to, PointerPhase.Move, 2));
+        }
+        script.Enqueue((() => from + shift, PointerPhase.Release, GLANCE));
+    }
+
+    // The part of the screen between the HUD and the shop, where the building is seen and touched.
+    private Vector2 BandCentre()
+    {
+        var size = ScreenSize();
+        return new Vector2(0.5f * size.X, (LevelFraming.BOTTOM_RESERVE + 0.5f * (1f - LevelFraming.TOP_RESERVE - LevelFraming.BOTTOM_RESERVE)) * size.Y);
+    }
+
+    private bool InBand(Vector2 point)
+    {
+        var size = ScreenSize();
+        return point.X >= BAND_MARGIN && point.X <= size.X - BAND_MARGIN
+            && point.Y >= LevelFraming.BOTTOM_RESERVE * size.Y && point.Y <= (1f - LevelFraming.TOP_RESERVE) * size.Y;
+    }
+
+    private Vector2 ScreenSize() => new(world.Rendering.ScreenWidth, world.Rendering.ScreenHeight);
 
     private static bool Contains(RectTransform rt, Vector2 point)
     {
@@ -242,14 +291,12 @@ public sealed class AutoPlayer(World world)
         return open[built % open.Count];
     }
 
-    // The free cell nearest the entrance with a side on the lobby, and which way its door must face.
+    // The free cell nearest the middle of the view with a side on the lobby, and which way its door must face.
     private static (Grid cell, Vector3 door)? PickCell(GridOrganizer organizer)
     {
         var lobbies = organizer.GetComponentsInChildren<BoxCollider>().Where(c => c.gameObject.name == "Lobby").ToList();
         var cells = organizer.gridParent!;
-        var entrance = Vector3.Zero;
-        for (int i = 0; i < cells.childCount; i++)
-            if (cells.GetChild(i).GetComponent<Grid>()!.room is SpawnerRoom spawner) entrance = spawner.transform.position;
+        var seen = CameraManager.instance!.target!.position;
 
         (Grid cell, Vector3 door)? best = null;
         float bestDistance = float.MaxValue;
@@ -263,7 +310,7 @@ public sealed class AutoPlayer(World world)
             {
                 var outside = p + side * (half + 1f);
                 if (!lobbies.Any(l => Covers(l, outside))) continue;
-                float distance = Vector3.DistanceSquared(p, entrance);
+                float distance = Vector3.DistanceSquared(p, seen);
                 if (distance < bestDistance)
                 {
                     bestDistance = distance;
