@@ -22,7 +22,7 @@ public class ExecutableSmokeTests
             var run = GameProcess.Run(["--headless", "--autoplay", "--speed", "max", "--levels", "1", "--report", report, "--seed", "2", "--data-dir", Path.Combine(folder, "data")]);
             Assert.True(run.ExitCode == 0, run.Errors);
             var rows = File.ReadAllLines(Path.Combine(report, "levels.csv"));
-            Assert.Equal("level,template,seconds_to_win,visitors_served,rooms_built,money_spent,money_earned", rows[0]);
+            Assert.Equal("level,template,seconds_to_win,visitors_served,rooms_built,money_spent,money_earned,real_seconds", rows[0]);
             var row = rows[1].Split(',');
             Assert.Equal(["1", "1"], row[..2]);
             // Won: it started from 300, spent on rooms and earned the rest of the goal of 10250.

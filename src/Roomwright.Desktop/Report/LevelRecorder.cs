@@ -15,7 +15,8 @@ internal sealed class LevelRecorder(World world)
     private readonly List<LevelRun> won = new();
     private LevelManager? manager;
     private LevelRun? running;
-    private double startedAt, nextSample;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double startedAt, nextSample, realStart;
 
     /// <summary>The levels won so far, in the order they were played.</summary>
     public IReadOnlyList<LevelRun> Won => won;
@@ -67,6 +68,7 @@ internal sealed class LevelRecorder(World world)
             Goal = manager!.level!.goalMoney,
         };
         startedAt = Now;
+        realStart = clock.Elapsed.TotalSeconds;
         nextSample = 0;
         var run = running;
         hud.onMoneyChanged.AddListener(amount =>
@@ -84,6 +86,7 @@ internal sealed class LevelRecorder(World world)
     {
         if (running is not { } run || !success) return;
         run.SecondsToWin = Now - startedAt;
+        run.RealSeconds = clock.Elapsed.TotalSeconds - realStart;
         run.Rooms = manager!.gridOrganizer!.GetRoomCounts().Sum();
     }
 }

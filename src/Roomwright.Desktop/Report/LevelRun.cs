@@ -15,6 +15,9 @@ internal sealed class LevelRun
     /// <summary>Simulated seconds from START to the win; null while the level runs.</summary>
     public double? SecondsToWin { get; set; }
 
+    /// <summary>Real seconds the machine took from START to the win.</summary>
+    public double RealSeconds { get; set; }
+
     /// <summary>Visitors that came in after START.</summary>
     public int Visitors { get; set; }
 

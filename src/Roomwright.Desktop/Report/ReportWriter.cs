@@ -8,14 +8,14 @@ namespace Roomwright.Desktop.Report;
 internal static class ReportWriter
 {
     /// <summary>The columns of the table and of levels.csv.</summary>
-    public const string Header = "level,template,seconds_to_win,visitors_served,rooms_built,money_spent,money_earned";
+    public const string Header = "level,template,seconds_to_win,visitors_served,rooms_built,money_spent,money_earned,real_seconds";
 
     /// <summary>Prints one aligned row per level on <paramref name="output"/>.</summary>
     public static void PrintTable(IReadOnlyList<LevelRun> runs, TextWriter output)
     {
-        output.WriteLine($"{"level",5} {"template",8} {"seconds",8} {"visitors",8} {"rooms",5} {"spent",7} {"earned",7}");
+        output.WriteLine($"{"level",5} {"template",8} {"seconds",8} {"visitors",8} {"rooms",5} {"spent",7} {"earned",7} {"real s",7} {"speed",6}");
         foreach (var r in runs)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Level,5} {r.Template,8} {r.SecondsToWin,8:0.0} {r.Visitors,8} {r.Rooms,5} {r.Spent,7} {r.Earned,7}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Level,5} {r.Template,8} {r.SecondsToWin,8:0.0} {r.Visitors,8} {r.Rooms,5} {r.Spent,7} {r.Earned,7} {r.RealSeconds,7:0.00} {r.SecondsToWin / r.RealSeconds,5:0}x"));
     }
 
     /// <summary>Writes levels.csv and money.png into <paramref name="folder"/> (created when missing); returns the files written.</summary>
@@ -24,7 +24,7 @@ internal static class ReportWriter
         Directory.CreateDirectory(folder);
         var csv = new StringBuilder(Header).Append('\n');
         foreach (var r in runs)
-            csv.Append(string.Create(CultureInfo.InvariantCulture, $"{r.Level},{r.Template},{r.SecondsToWin:0.00},{r.Visitors},{r.Rooms},{r.Spent},{r.Earned}\n"));
+            csv.Append(string.Create(CultureInfo.InvariantCulture, $"{r.Level},{r.Template},{r.SecondsToWin:0.00},{r.Visitors},{r.Rooms},{r.Spent},{r.Earned},{r.RealSeconds:0.000}\n"));
         string csvPath = Path.Combine(folder, "levels.csv");
         File.WriteAllText(csvPath, csv.ToString());
         string chartPath = Path.Combine(folder, "money.png");
