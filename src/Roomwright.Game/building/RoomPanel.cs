@@ -221,8 +221,11 @@ public class RoomPanel : Panel
     /// <summary>Where the drag hint's caption stands; higher when the drag starts from an unfolded interior choice.</summary>
     public static readonly Vector2 DragTextPos = new(540f, 500f), ChoiceDragTextPos = new(540f, 100f);
 
-    /// <summary>Where the build hint's caption goes, from the confirm button.</summary>
-    public static readonly Vector2 BuildTextOffset = new(0f, -500f);
+    /// <summary>
+    /// How far above the confirm button the build hint's caption goes: above, since the button
+    /// stands at the foot of the screen, where a caption below it would be pushed back over it.
+    /// </summary>
+    public const float BUILD_TEXT_RISE = 400f;
 
     /// <summary>Seconds the interior choices take to fly out of their opener.</summary>
     public const float CHOICES_OPEN_TIME = 0.5f;
@@ -275,10 +278,13 @@ public class RoomPanel : Panel
     /// <summary>Highlights the confirm button and taps on it; <paramref name="onDone"/> runs at the panel's next hook firing.</summary>
     public void TutorialRoomComplete(Action onDone)
     {
-        var confirm = (RectTransform)buttonsSection!.transform.GetChild(0);
+        var section = buttonsSection!.transform;
+        var confirm = (RectTransform)section.GetChild(0);
         var ui = UIManager.instance!;
         ui.forceTutorialPanel!.SetForceTutorial(confirm);
-        ui.tutorialPanel!.StartTutorialTap(confirm, Vector2.Zero, BuildTextOffset, "TAP TO BUILD ROOM", false);
+        // Centred over the row of both buttons rather than over the confirm button at its side.
+        var textOffset = new Vector2(section.position.X - confirm.position.X, BUILD_TEXT_RISE);
+        ui.tutorialPanel!.StartTutorialTap(confirm, Vector2.Zero, textOffset, "TAP TO BUILD ROOM", false);
         tutorialHook.OnTutorial.AddListener(onDone);
     }
 

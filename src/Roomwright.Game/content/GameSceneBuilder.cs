@@ -203,15 +203,17 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var panel = CreatePanel<TutorialPanel>(parent, "TutorialPanel", out var rt);
         panel.group.alpha = 0f;
         panel.group.blocksRaycasts = false;
-        // Narrow enough that the caption's pulse keeps it on the screen; its default place is over the sky.
+        // Hand and caption are anchored over the building, so a hint placed from there (the
+        // tap-and-hold one) points into the play area; the caption's default place is over the sky.
+        // Narrow enough that the caption's pulse keeps it on the screen.
+        var anchor = new Vector2(0.5f, 0.72f);
         var captionSize = new Vector2(880f, 124f);
-        var captionAt = new Vector2(0f, 420f);
-        var back = Ui.Rect("CaptionBack", rt, Ui.Center, captionAt, captionSize);
+        var back = Ui.Rect("CaptionBack", rt, anchor, Vector2.Zero, captionSize);
         Ui.Picture(back, Ui.PILL, Palette.CaptionBack);
         panel.captionBack = back;
-        panel.instruction = Ui.Label(Ui.Rect("Caption", rt, Ui.Center, captionAt, captionSize), "", Palette.Label - 8, Palette.Light);
+        panel.instruction = Ui.Label(Ui.Rect("Caption", rt, anchor, Vector2.Zero, captionSize), "", Palette.Label - 8, Palette.Light);
         // The pivot is the fingertip, so the hand's position is the point it touches.
-        var hand = Ui.Rect("Hand", rt, Ui.Center, Vector2.Zero, new Vector2(220f, 220f), pivot: new Vector2(0.475f, 0.94f));
+        var hand = Ui.Rect("Hand", rt, anchor, Vector2.Zero, new Vector2(220f, 220f), pivot: new Vector2(0.475f, 0.94f));
         panel.hand = Ui.Picture(hand, "hand", Color.white);
         return panel;
     }

@@ -55,9 +55,6 @@ public class TutorialPanel : Panel
 
     private Vector2 canvasSize => 2f * halfScreen;
 
-    /// <summary>The caption's default place (its anchored position when the panel started).</summary>
-    public Vector2 defaultTextPosition => defTextPos;
-
     protected override void Start()
     {
         defTextPos = textRect.anchoredPosition;

@@ -5,8 +5,5 @@ public class TutorialStarter : Component
 {
     [SerializeField] internal TutorialObject? startTutorial;
 
-    /// <summary>The first step of the chain.</summary>
-    public TutorialObject firstStep => startTutorial!;
-
     protected override void Start() => LevelManager.instance!.startEvent.AddListener(startTutorial!.StartTutorial);
 }

@@ -120,13 +120,17 @@ public class LessonTests
         game.World.RunFor(0.6f);
         Assert.Equal(0f, Hint.group.alpha, 3);
         Assert.False(Highlight.gameObject.activeSelf);
+        // The room the lesson built, turned as it asked, is reached and earns.
+        game.World.RunFor(40f);
+        Assert.True(game.Money > 200, $"the lesson's room earned nothing: {game.Money}");
+        Assert.Equal(game.Money, game.Store.GetInt("money"));
+        int money = game.Money;
         game.DropOn(game.Entry(CAFE), 1);
         Assert.Same(game.Cell(1).transform, game.Rooms.clonedRoom!.parent);
         game.Tap(game.Confirm);
-        game.World.RunFor(40f);
-        Assert.True(game.Money > 0, $"money {game.Money}");
-        Assert.True(game.Store.GetInt("money") > 0);
         Assert.False(Blocking);
+        game.World.RunFor(0.6f);
+        Assert.True(game.Money < money);
     }
 
     [Theory]
