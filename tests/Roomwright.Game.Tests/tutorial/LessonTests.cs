@@ -124,13 +124,15 @@ public class LessonTests
         game.World.RunFor(40f);
         Assert.True(game.Money > 200, $"the lesson's room earned nothing: {game.Money}");
         Assert.Equal(game.Money, game.Store.GetInt("money"));
-        int money = game.Money;
         game.DropOn(game.Entry(CAFE), 1);
         Assert.Same(game.Cell(1).transform, game.Rooms.clonedRoom!.parent);
+        // Visitors go on paying meanwhile, so the charge is read from the money's changes.
+        var charges = new List<int>();
+        game.Hud.onMoneyChanged.AddListener(amount => { if (amount < 0) charges.Add(amount); });
+        int price = game.Rooms.currentPrice;
         game.Tap(game.Confirm);
         Assert.False(Blocking);
-        game.World.RunFor(0.6f);
-        Assert.True(game.Money < money);
+        Assert.Equal([-price], charges);
     }
 
     [Theory]
