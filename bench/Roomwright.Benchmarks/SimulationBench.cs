@@ -8,7 +8,7 @@ namespace Roomwright.Benchmarks;
 
 /// <summary>
 /// The real game on its largest level, started through the game's own setup with its saved data in
-/// a folder of its own, with an ordinary room in every free cell of the front row: the frame cost
+/// a folder of its own, with an ordinary room in every free cell whose unturned door opens onto the lobby: the frame cost
 /// of the simulation (no drawing) for crowds of visitors, the bytes it allocates, and the queries
 /// the game makes on that building. Every payment saves the money through the game's own
 /// preference store, as in the game.
@@ -28,7 +28,9 @@ namespace Roomwright.Benchmarks;
 internal sealed class SimulationBench : IBench
 {
     private const float FRAME = 1f / 60f;
-    private const int SETTLE_FRAMES = 3600;
+    // Four minutes: on the largest building a crowd of 1,000 keeps finding corners of the physics
+    // grid it had not packed into before (each grows a cell's list once) for the first few minutes.
+    private const int SETTLE_FRAMES = 4 * 3600;
     private const float LOBBY_FRONT = -11f, LOBBY_BACK = -5f, LOBBY_HALF_WIDTH = 19f;
 
     private readonly Random random = new(3);
@@ -146,21 +148,31 @@ internal sealed class SimulationBench : IBench
         }
     }
 
-    /// <summary>The game on its largest level with a room in each free front cell and its data in <paramref name="folder"/>, after its first frame.</summary>
+    /// <summary>The game on its largest level with a room in each free cell that opens south onto the lobby and its data in <paramref name="folder"/>, after its first frame.</summary>
     private static World Launch(string folder)
     {
         var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel() });
         world.Step(FRAME);
+        LevelManager.instance!.level!.goalMoney = int.MaxValue;
         int kind = 0;
+        var lobbies = world.FindObjectsOfType<BoxCollider>().Where(c => c.name == "Lobby").ToArray();
         foreach (var cell in world.FindObjectsOfType<Grid>())
         {
-            // Only the front row opens onto the lobby.
-            if (!cell.IsAvailable() || cell.transform.position.Z != 0f) continue;
+            // An unturned room's door faces −Z: take the cells with lobby floor right there.
+            var doorstep = cell.transform.position - 5f * Vector3.UnitZ;
+            if (!cell.IsAvailable() || !lobbies.Any(l => Covers(l, doorstep))) continue;
             var room = EngineObject.Instantiate(Resources.Load<GameObject>(RoomCatalog.PathOf(RoomCatalog.Ordinary[kind++ % 3]))!);
             cell.SetRoom(room.GetComponent<BaseRoom>()!);
         }
         world.Step(FRAME);
         return world;
+    }
+
+    private static bool Covers(BoxCollider lobby, Vector3 point)
+    {
+        var centre = lobby.transform.position + lobby.center;
+        var half = 0.5f * lobby.size;
+        return MathF.Abs(point.X - centre.X) <= half.X && MathF.Abs(point.Z - centre.Z) <= half.Z;
     }
 
     internal static int LargestLevel()

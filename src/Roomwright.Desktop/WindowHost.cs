@@ -23,7 +23,8 @@ internal static class WindowHost
 
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit status.</summary>
     /// <param name="frameLog">Where each frame's timings go, if anywhere.</param>
-    public static int Run(World world, HostOptions options, TextWriter log, FrameLog? frameLog)
+    /// <param name="recorder">Watches the levels won, for --levels.</param>
+    public static int Run(World world, HostOptions options, TextWriter log, FrameLog? frameLog, Report.LevelRecorder? recorder)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
         {
@@ -41,12 +42,10 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetWindowMinSize(108, 192);
-        if (options.Fullscreen)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        // Esc pauses the game; the window closes from its close button only.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var windowed = new Vector2(options.WindowWidth, options.WindowHeight);
+        if (options.Fullscreen) ToggleFullscreen(ref windowed);
         // The pacer below keeps the rate (unless uncapped); raylib's own cap would lose every late frame's overrun.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(HostOptions.FramesPerSecond);
@@ -69,8 +68,10 @@ internal static class WindowHost
             rendering.ScreenCapture = new StoreCapture(world, scene, ui);
             if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
+            var player = options.Autoplay ? new AutoPlayer(world) : null;
+            bool showFps = options.ShowFps;
             long frames = 0;
-            while (!Raylib.WindowShouldClose() && !Done(world, options, frames))
+            while (!Raylib.WindowShouldClose() && !Done(world, options, frames) && !Report.LevelRecorder.Finished(recorder, options))
             {
                 crowd?.TopUp(world);
                 frameLog?.Begin();
@@ -79,12 +80,16 @@ internal static class WindowHost
                 var devicePerWindow = new Vector2((float)deviceWidth / Raylib.GetScreenWidth(), (float)deviceHeight / Raylib.GetScreenHeight());
                 letterbox.Fit(deviceWidth, deviceHeight);
                 var mouse = Raylib.GetMousePosition() * devicePerWindow;
-                pointer.Sample(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+                // The built-in player has the pointer to itself; the mouse would fight it.
+                if (player is null) pointer.Sample(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+                else player.Tick();
                 int notches = wheel.Take(mouse, Raylib.GetMouseWheelMove());
                 if (notches != 0) WheelZoom.Scroll(notches);
                 for (int key; (key = Raylib.GetKeyPressed()) != 0;) world.Keyboard.Press((KeyCode)key);
+                if (Keys(world, ref showFps)) ToggleFullscreen(ref windowed);
                 float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(frameTime);
+                recorder?.Observe();
                 audio.Update();
                 float devicePerLogical = letterbox.Width / letterbox.LogicalWidth;
                 var offset = shake.Advance(frameTime) * devicePerLogical;
@@ -97,9 +102,9 @@ internal static class WindowHost
                 scene.Draw(rendering, devicePerLogical);
                 ui.Draw(world);
                 LetterboxView.End(deviceWidth, deviceHeight);
-                if (options.ShowFps)
+                if (showFps)
                 {
-                    var label = fpsLabel.For(Raylib.GetFPS());
+                    var label = fpsLabel.For(Raylib.GetFPS(), Raylib.GetFrameTime());
                     var corner = new Vector2(letterbox.X + 8, letterbox.Y + 6);
                     fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), 20f, FpsShadow);
                     fonts.Draw(label, corner, 20f, FpsColor);
@@ -136,6 +141,37 @@ internal static class WindowHost
         LetterboxView.End(width, height);
         Raylib.ClearBackground(BarColor);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The desktop's keys, mapped to the game's own calls: Esc or P pauses and resumes, 1, 2 and 3
+    /// set the speed to ×1, ×2 and ×4, F3 shows or hides the frame figures. Returns true when F11
+    /// asks for fullscreen to be toggled.
+    /// </summary>
+    private static bool Keys(World world, ref bool showFps)
+    {
+        world.MakeCurrent();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P)) GamePace.TogglePause();
+        ReadOnlySpan<KeyboardKey> speedKeys = [KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three];
+        for (int i = 0; i < speedKeys.Length; i++)
+            if (Raylib.IsKeyPressed(speedKeys[i])) GamePace.SetSpeed(GamePace.Speeds[i]);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
+        return Raylib.IsKeyPressed(KeyboardKey.F11);
+    }
+
+    /// <summary>Between the window (of the size it had) and the whole monitor at its own resolution.</summary>
+    private static void ToggleFullscreen(ref Vector2 windowed)
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize((int)windowed.X, (int)windowed.Y);
+            return;
+        }
+        windowed = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
     }
 
     private static bool Done(World world, HostOptions options, long frames)

@@ -20,6 +20,8 @@ public class CommandLineTests
         { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
         { "--uncapped --frame-log logs/frames.csv", o => o.Uncapped && o.FrameLogPath == "logs/frames.csv" },
         { "--headless --frame-log=frames.csv --visitors 100", o => !o.Uncapped && o.FrameLogPath == "frames.csv" && o.Visitors == 100 },
+        { "--autoplay", o => o.Autoplay && !o.Headless && o.Levels is null },
+        { "--headless --autoplay --speed max --levels 10 --report out", o => o.Autoplay && o.Levels == 10 && o.ReportDirectory == "out" },
     };
 
     [Theory]
@@ -58,6 +60,11 @@ public class CommandLineTests
     [InlineData("--uncapped=yes", "takes no value")]
     [InlineData("--frame-log", "--frame-log needs a value")]
     [InlineData("--visitors 0", "at least 1")]
+    [InlineData("--levels 3", "--levels counts the built-in player's wins; it needs --autoplay")]
+    [InlineData("--autoplay --levels 0", "at least 1")]
+    [InlineData("--autoplay --levels 2 --report out", "--report needs --headless")]
+    [InlineData("--headless --autoplay --report out", "--report needs --headless, --autoplay and --levels N")]
+    [InlineData("--autoplay=yes", "takes no value")]
     [InlineData("--data-dir=", "non-empty")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {

@@ -13,6 +13,33 @@ public class ExecutableSmokeTests
     }
 
     [Fact]
+    public void The_level_report_plays_the_first_level_to_its_win_and_writes_its_row_and_chart()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-report-{Environment.ProcessId}");
+        try
+        {
+            string report = Path.Combine(folder, "report");
+            var run = GameProcess.Run(["--headless", "--autoplay", "--speed", "max", "--levels", "1", "--report", report, "--seed", "2", "--data-dir", Path.Combine(folder, "data")]);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            var rows = File.ReadAllLines(Path.Combine(report, "levels.csv"));
+            Assert.Equal("level,template,seconds_to_win,visitors_served,rooms_built,money_spent,money_earned,real_seconds", rows[0]);
+            var row = rows[1].Split(',');
+            Assert.Equal(["1", "1"], row[..2]);
+            // Won: it started from 300, spent on rooms and earned the rest of the goal of 10250.
+            int spent = int.Parse(row[5], CultureInfo.InvariantCulture), earned = int.Parse(row[6], CultureInfo.InvariantCulture);
+            Assert.True(spent > 0 && 300 - spent + earned >= 10250, rows[1]);
+            Assert.Equal(2, rows.Length);
+            Assert.Contains("    1        1", run.Output, StringComparison.Ordinal);
+            var png = File.ReadAllBytes(Path.Combine(report, "money.png"));
+            Assert.Equal((byte[])[0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_values_saved_in_the_last_frame_are_on_disk_when_the_process_has_ended()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"roomwright-exit-{Environment.ProcessId}");

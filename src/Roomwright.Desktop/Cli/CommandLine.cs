@@ -30,6 +30,10 @@ internal static class CommandLine
                              (to measure the game under load)
           --frame-log FILE   write one CSV row per frame: frame, game step ms, draw ms,
                              present ms, bytes allocated
+          --autoplay         the built-in player plays (presses, drags and taps like a player)
+          --levels N         with --autoplay: stop once N levels are won
+          --report DIR       with --headless --autoplay --levels: print a row per level and write
+                             DIR/levels.csv and DIR/money.png
           --help             print this text
 
         Without --frames or --seconds the game runs until its window is closed (or, headless,
@@ -73,6 +77,9 @@ internal static class CommandLine
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
                 case "--fps": NoValue(); options = options with { ShowFps = true }; break;
+                case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
+                case "--levels": options = options with { Levels = PositiveInt(flag, Value()) }; break;
+                case "--report": options = options with { ReportDirectory = NonEmpty(flag, Value()) }; break;
                 case "--uncapped": NoValue(); options = options with { Uncapped = true }; break;
                 case "--visitors": options = options with { Visitors = PositiveInt(flag, Value()) }; break;
                 case "--frame-log": options = options with { FrameLogPath = NonEmpty(flag, Value()) }; break;
@@ -98,6 +105,10 @@ internal static class CommandLine
     {
         if (options.Frames is not null && options.Seconds is not null)
             throw new CommandLineException("Give --frames or --seconds, not both.");
+        if (options.Levels is not null && !options.Autoplay)
+            throw new CommandLineException("--levels counts the built-in player's wins; it needs --autoplay.");
+        if (options.ReportDirectory is not null && (!options.Headless || options.Levels is null))
+            throw new CommandLineException("--report needs --headless, --autoplay and --levels N.");
         if (options.Headless)
         {
             foreach (var windowOnly in (ReadOnlySpan<string>)["--screenshot", "--window", "--fullscreen", "--fps", "--uncapped"])

@@ -57,6 +57,15 @@ public sealed record HostOptions
     /// <summary>Where to write one CSV row of timings per frame.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>The built-in player plays, through the same pointer path as the mouse.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Stop once this many levels are won (with the built-in player).</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>The folder where the level report (levels.csv and a money chart) is written.</summary>
+    public string? ReportDirectory { get; init; }
+
     /// <summary>The frame after which the run stops, or null to run until closed or killed.</summary>
     public long? FrameLimit => Frames is { } n ? n : Seconds is { } s ? (long)Math.Ceiling(s * FramesPerSecond - 1e-9) : null;
 }

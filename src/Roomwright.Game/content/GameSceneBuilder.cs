@@ -143,6 +143,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
         var endPanel = CreateEndPanel(root);
+        var pausePanel = CreatePausePanel(root);
         // Made after the panels, so they start before it hides them: the HUD's people count then
         // starts with the level, not when the player presses start after visitors have arrived.
         // It covers the canvas, so its own rectangle gives the canvas size.
@@ -151,6 +152,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
             ui.gamePanel = gamePanel;
             ui.mainPanel = mainPanel;
             ui.endPanel = endPanel;
+            ui.pausePanel = pausePanel;
         });
         // Made after the manager, whose canvas size the hint overlay takes when it starts; drawn
         // over the HUD and the settings, under the end screen.
@@ -367,6 +369,28 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         panel.sliderText = Ui.FillLabel("Counter", sliderRect, "0", Palette.Label, Palette.Ink);
         panel.unlockText = Ui.Label(Ui.Rect("Caption", card, Ui.Bottom, new Vector2(0f, 100f), new Vector2(660f, 110f)), "", Palette.Label, Palette.Ink);
         card.gameObject.SetActive(false);
+        return panel;
+    }
+
+    // Over everything else: a dimmed screen that takes every press, a card with the pause sign and
+    // its caption, and the button that resumes.
+    private static PausePanel CreatePausePanel(Transform parent)
+    {
+        var panel = CreatePanel<PausePanel>(parent, "PausePanel", out var rt);
+        Ui.Picture(Ui.Fill("Backdrop", rt), null, Palette.Dim, takesHits: true);
+        var card = Ui.Rect("Card", rt, Ui.Center, new Vector2(0f, 120f), new Vector2(680f, 560f));
+        Ui.Picture(card, Ui.PANEL, Palette.Card);
+        var sign = Ui.Rect("Sign", card, Ui.Top, new Vector2(0f, -150f), new Vector2(150f, 150f));
+        Ui.Picture(sign, "circle", Palette.Button);
+        foreach (float x in (ReadOnlySpan<float>)[-24f, 24f])
+            Ui.Picture(Ui.Rect("Bar", sign, Ui.Center, new Vector2(x, 0f), new Vector2(30f, 78f)), Ui.PILL, Palette.Light);
+        Ui.Label(Ui.Rect("Title", card, Ui.Center, new Vector2(0f, -20f), new Vector2(640f, 140f)), "PAUSED", Palette.Headline, Palette.Ink);
+        Ui.Label(Ui.Rect("Hint", card, Ui.Bottom, new Vector2(0f, 80f), new Vector2(640f, 70f)), "ESC OR P TO PLAY ON", Palette.Caption, Palette.Lock);
+        var resume = Ui.Rect("ResumeButton", rt, Ui.Center, new Vector2(0f, -330f), new Vector2(620f, 200f));
+        Ui.Picture(resume, Ui.BUTTON, Palette.Action);
+        Ui.FillLabel("Caption", resume, "RESUME", Palette.Headline - 20, Palette.Light);
+        Ui.Press(resume, panel.OnPressResume);
+        rt.gameObject.SetActive(false);
         return panel;
     }
 

@@ -82,27 +82,23 @@ public static class LevelBuilder
         focus.AddComponent<CameraGestures>();
         root.AddComponent<LevelFraming>(f =>
         {
-            (f.boundsMin, f.boundsMax) = FloorBounds(data);
+            f.floor = FloorBoxes(data);
             f.focus = focus.transform;
         });
         return root;
     }
 
-    // The cells and the lobby, seen from above (x, z), from the underside of their slabs to the tops of the room walls.
-    private static (Vector3 min, Vector3 max) FloorBounds(LevelData data)
+    // The cells and the lobby areas, each from the underside of its slab to the tops of the room walls.
+    private static (Vector3 min, Vector3 max)[] FloorBoxes(LevelData data)
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        void Cover(float column, float row, float columns, float rows)
+        (Vector3, Vector3) Cover(float column, float row, float columns, float rows)
         {
             // Cell (c, r) is centred on (c, r) × cellSize, so its area starts half a cell before.
             var from = (new Vector2(column, row) - new Vector2(0.5f)) * data.CellSize;
-            min = Vector2.Min(min, from);
-            max = Vector2.Max(max, from + new Vector2(columns, rows) * data.CellSize);
+            var to = from + new Vector2(columns, rows) * data.CellSize;
+            return (new Vector3(from.X, FLOOR_BOTTOM, from.Y), new Vector3(to.X, WALL_TOP, to.Y));
         }
-        foreach (var cell in data.Cells) Cover(cell.Column, cell.Row, 1f, 1f);
-        foreach (var area in data.Lobby) Cover(area.Column, area.Row, area.Columns, area.Rows);
-        return (new Vector3(min.X, FLOOR_BOTTOM, min.Y), new Vector3(max.X, WALL_TOP, max.Y));
+        return [.. data.Cells.Select(c => Cover(c.Column, c.Row, 1f, 1f)), .. data.Lobby.Select(a => Cover(a.Column, a.Row, a.Columns, a.Rows))];
     }
 
     // A room that the file places stands where a confirmed placement would put it (0.125 above the

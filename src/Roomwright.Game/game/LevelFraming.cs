@@ -30,11 +30,12 @@ public class LevelFraming : Component
     /// <summary>The zoom steps as factors of the size that frames the whole level, most zoomed in first.</summary>
     public static readonly float[] ZOOM_FACTORS = [0.5f, 0.7f, 1f, 1.35f];
 
-    /// <summary>Lower corner of the box to frame: the floor of the cells and the lobby, walls included.</summary>
-    public Vector3 boundsMin;
-
-    /// <summary>Upper corner of the box to frame.</summary>
-    public Vector3 boundsMax;
+    /// <summary>
+    /// The boxes to frame, as lower and upper corners: the floor of each cell and lobby area, walls
+    /// included. Each piece is framed, not their common box, so a building with empty corners still
+    /// fills the screen.
+    /// </summary>
+    public (Vector3 min, Vector3 max)[] floor = [];
 
     /// <summary>The object the rig follows and the pan moves.</summary>
     public Transform? focus;
@@ -51,15 +52,16 @@ public class LevelFraming : Component
         var t = camera.transform;
         Vector3 right = t.right, up = t.up, forward = t.forward;
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var p = new Vector3((corner & 1) == 0 ? boundsMin.X : boundsMax.X, (corner & 2) == 0 ? boundsMin.Y : boundsMax.Y, (corner & 4) == 0 ? boundsMin.Z : boundsMax.Z);
-            float x = Vector3.Dot(p, right), y = Vector3.Dot(p, up);
-            minX = MathF.Min(minX, x);
-            maxX = MathF.Max(maxX, x);
-            minY = MathF.Min(minY, y);
-            maxY = MathF.Max(maxY, y);
-        }
+        foreach (var (min, max) in floor)
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                float x = Vector3.Dot(p, right), y = Vector3.Dot(p, up);
+                minX = MathF.Min(minX, x);
+                maxX = MathF.Max(maxX, x);
+                minY = MathF.Min(minY, y);
+                maxY = MathF.Max(maxY, y);
+            }
         const float BAND = 1f - TOP_RESERVE - BOTTOM_RESERVE;
         float halfHeight = MathF.Max((maxY - minY) / BAND, (maxX - minX) / camera.aspect) * 0.5f * MARGIN;
         // The box's middle goes to the middle of the free band, which lies off the screen's centre.

@@ -19,6 +19,9 @@ public class UIManager : Component
     /// <summary>The end-of-level screen.</summary>
     public EndPanel? endPanel;
 
+    /// <summary>The pause overlay.</summary>
+    public PausePanel? pausePanel;
+
     /// <summary>The tutorials' hand-and-caption overlay.</summary>
     public TutorialPanel? tutorialPanel;
 
@@ -38,6 +41,8 @@ public class UIManager : Component
         mainPanel!.Active(true);
         gamePanel!.Active(false);
         endPanel!.Active(false);
+        // A scene loaded while paused (a reload cannot be reached from the overlay, but a test may) shows the overlay.
+        pausePanel?.Active(GamePace.isPaused);
         var level = LevelManager.instance!;
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);

@@ -27,6 +27,9 @@ public class GamePanel : Panel
     /// <summary>Raised with the amount of every money change that counts (the scene binds the coin and purchase sounds).</summary>
     public GameEvent<int> onMoneyChanged = new();
 
+    /// <summary>Raised with every change of the people counter: +1 as a visitor arrives, −1 as one leaves.</summary>
+    public GameEvent<int> onPeopleChanged = new();
+
     private int currentPeople;
     private Tween tween;
     private Tween peopleTween;
@@ -84,6 +87,7 @@ public class GamePanel : Panel
     {
         SetPeople(currentPeople + amount, 0.3f);
         currentPeople += amount;
+        onPeopleChanged.Invoke(amount);
     }
 
     /// <summary>Counts the people label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>

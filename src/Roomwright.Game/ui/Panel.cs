@@ -1,7 +1,10 @@
 using Roomwright.Engine.Tweening;
 using Roomwright.Engine.UI;
 
-/// <summary>Base of every screen panel: shown and hidden by the alpha of the panel group on its own object.</summary>
+/// <summary>
+/// Base of every screen panel: shown and hidden by the alpha of the panel group on its own object.
+/// The fades run on unscaled time, so they keep their pace at any game speed and while paused.
+/// </summary>
 public abstract class Panel : Component
 {
     /// <summary>The panel group of this object, looked up on every use.</summary>
@@ -27,11 +30,11 @@ public abstract class Panel : Component
         if (isActive)
         {
             gameObject.SetActive(true);
-            var fade = g.TweenAlpha(1f, duration);
+            var fade = g.TweenAlpha(1f, duration).SetUpdate(true);
             if (onComplete is not null) fade.OnComplete(onComplete);
             return;
         }
-        g.TweenAlpha(0f, duration).OnComplete(() =>
+        g.TweenAlpha(0f, duration).SetUpdate(true).OnComplete(() =>
         {
             gameObject.SetActive(false);
             onComplete?.Invoke();
@@ -43,7 +46,7 @@ public abstract class Panel : Component
     {
         var g = group;
         world.Tweens.Kill(g);
-        g.TweenAlpha(goal, duration);
+        g.TweenAlpha(goal, duration).SetUpdate(true);
     }
 
     /// <summary>True when the panel is fully shown.</summary>

@@ -164,7 +164,8 @@ public class Person : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        float step = Time.fixedDeltaTime;
+        // One fixed step per frame, at the game's speed: a paused game keeps its visitors where they are.
+        float step = Time.fixedDeltaTime * Time.timeScale;
         boringTimer = MathF.Max(boringTimer - step, -1f);
         var nav = agent!;
         if (nav.enabled)

@@ -44,6 +44,9 @@ public class PlacementTests
             game.TapWaitingRoom();
             Assert.Equal(turn % 4 == 0 ? 1f : turn % 2 == 0 ? 0f : MathF.Sqrt(0.5f), MathF.Abs(Quaternion.Dot(before, clone.rotation)), 3);
         }
+        // Cell 4 lies across the lobby: a half turn opens its door onto it.
+        game.TapWaitingRoom();
+        game.TapWaitingRoom();
         Assert.Equal(300, game.Money);
 
         game.Tap(game.Confirm);
@@ -71,6 +74,9 @@ public class PlacementTests
         var visitor = game.World.FindObjectsOfType<Person>()[0];
         visitor.OnRoomEntered(waiting);
         game.World.RunFor(10f);
+        // Cell 4 lies across the lobby: a half turn opens its door onto it.
+        game.TapWaitingRoom();
+        game.TapWaitingRoom();
         Assert.Equal(300, game.Money);
 
         game.Tap(game.Confirm);

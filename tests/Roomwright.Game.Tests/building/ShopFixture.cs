@@ -7,8 +7,9 @@ namespace Roomwright.Game.Tests.Building;
 
 /// <summary>
 /// The shipped first level with the real rooms, started with START, and a finger that presses,
-/// moves and releases through the real UI dispatch. Level 1: cells 0–5 at (−1, 0) … (1, 1), the
-/// entrance on cell 0, the exit on cell 2; 300 to spend.
+/// moves and releases through the real UI dispatch. Level 1: cells 0–2 at (−1, 0) … (1, 0) open
+/// south onto the lobby, cells 3–5 at (−1, −2) … (1, −2) face them across it; the entrance on
+/// cell 0, the exit on cell 2; 300 to spend.
 /// </summary>
 internal sealed class ShopFixture
 {

@@ -66,7 +66,7 @@ public class LessonTests
         AssertHint("", Centre(game.Entry(CAFE)));
         Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
 
-        // 3. Dropped on the target cell, the room waits; a window round it asks for one turn, and the build button is out of reach.
+        // 3. Dropped on the target cell, across the lobby, the room waits; a window round it asks for a half turn, and the build button is out of reach.
         game.DropOn(game.Entry(CAFE), TARGET_CELL);
         var room = game.Rooms.clonedRoom!;
         Assert.Same(game.Cell(TARGET_CELL).transform, room.parent);
@@ -80,6 +80,11 @@ public class LessonTests
         var before = room.rotation;
         game.TapWaitingRoom();
         Assert.NotEqual(before, room.rotation);
+        game.World.RunFor(0.1f);
+        Assert.Equal("TAP TO ROTATE THE ROOM", Hint.instruction!.text);
+        game.TapWaitingRoom();
+        // Turned round, the door opens north onto the lobby.
+        Assert.Equal(1f, Vector3.Transform(-Vector3.UnitZ, room.rotation).Z, 3);
 
         // 4. The build button is highlighted under its caption; building pays for the room and ends the step.
         game.World.RunFor(0.1f);
@@ -119,13 +124,15 @@ public class LessonTests
         game.World.RunFor(40f);
         Assert.True(game.Money > 200, $"the lesson's room earned nothing: {game.Money}");
         Assert.Equal(game.Money, game.Store.GetInt("money"));
-        int money = game.Money;
         game.DropOn(game.Entry(CAFE), 1);
         Assert.Same(game.Cell(1).transform, game.Rooms.clonedRoom!.parent);
+        // Visitors go on paying meanwhile, so the charge is read from the money's changes.
+        var charges = new List<int>();
+        game.Hud.onMoneyChanged.AddListener(amount => { if (amount < 0) charges.Add(amount); });
+        int price = game.Rooms.currentPrice;
         game.Tap(game.Confirm);
         Assert.False(Blocking);
-        game.World.RunFor(0.6f);
-        Assert.True(game.Money < money);
+        Assert.Equal([-price], charges);
     }
 
     [Theory]
