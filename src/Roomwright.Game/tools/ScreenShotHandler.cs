@@ -32,7 +32,7 @@ public class ScreenShotHandler : Component
     [NonSerialized] public KeyCode screenshotKey = KeyCode.Space;
 
     /// <summary>The clock the file names are taken from.</summary>
-    [NonSerialized] internal Func<DateTime> now = () => DateTime.Now;
+    [NonSerialized] internal Func<DateTime> now = () => LocalClock.Now;
 
     /// <summary>The file name of a picture taken now: the local time as "HH-mm-ss.png".</summary>
     public string imageName => now().ToString("HH-mm-ss", CultureInfo.InvariantCulture) + ".png";
