@@ -33,18 +33,27 @@ internal sealed class SimulationBench : IBench
 
     private readonly Random random = new(3);
 
-    public void Run(BenchContext report)
+    public void Run(BenchContext report) => PlayLargestLevel("sim", world => Run(report, world));
+
+    /// <summary>
+    /// Plays <paramref name="play"/> on <see cref="Launch"/>'s game with its saved data in a
+    /// folder of its own, made first as the game makes its data folder (or every save would fail)
+    /// and removed once the preference writer has finished with it.
+    /// </summary>
+    internal static void PlayLargestLevel(string name, Action<World> play)
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-bench-sim-{Environment.ProcessId}");
-        // The game makes its data folder before it opens the store; so does the bench, or every save would fail.
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-bench-{name}-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
+        World? world = null;
         try
         {
-            Run(report, Launch(folder));
+            world = Launch(folder);
+            play(world);
         }
         finally
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            world?.Preferences.Flush();
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -138,7 +147,7 @@ internal sealed class SimulationBench : IBench
     }
 
     /// <summary>The game on its largest level with a room in each free front cell and its data in <paramref name="folder"/>, after its first frame.</summary>
-    internal static World Launch(string folder)
+    private static World Launch(string folder)
     {
         var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel() });
         world.Step(FRAME);

@@ -15,34 +15,24 @@ internal sealed class SoakBench : IBench
     private const int FRAMES_PER_MINUTE = 3600;
     private const int SETTLE_MINUTES = 3;
 
-    public void Run(BenchContext report)
+    public void Run(BenchContext report) => SimulationBench.PlayLargestLevel("soak", world =>
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-soak-bench-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
-        try
+        int minutes = report.Quick ? 10 : 60;
+        var clock = Stopwatch.StartNew();
+        for (int minute = 1; minute <= minutes; minute++)
         {
-            var world = SimulationBench.Launch(folder);
-            int minutes = report.Quick ? 10 : 60;
-            var clock = Stopwatch.StartNew();
-            for (int minute = 1; minute <= minutes; minute++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                world.RunFrames(FRAMES_PER_MINUTE, FRAME);
-                double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FRAMES_PER_MINUTE;
-                string? at = minute == SETTLE_MINUTES ? "start" : minute == minutes / 2 ? "middle" : minute == minutes ? "end" : null;
-                if (at is null) continue;
-                report.Figure($"soak.objects.{at}", CountObjects(world), "objects");
-                report.Figure($"soak.visitors.{at}", world.FindObjectsOfType<Person>().Length, "visitors");
-                report.Figure($"soak.heap.{at}", GC.GetTotalMemory(forceFullCollection: true) / 1e6, "MB");
-                report.Figure($"soak.frame.{at}", frameMs, "ms");
-            }
-            report.Figure("soak.speed", minutes * 60 / clock.Elapsed.TotalSeconds, "x real time");
+            long start = Stopwatch.GetTimestamp();
+            world.RunFrames(FRAMES_PER_MINUTE, FRAME);
+            double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FRAMES_PER_MINUTE;
+            string? at = minute == SETTLE_MINUTES ? "start" : minute == minutes / 2 ? "middle" : minute == minutes ? "end" : null;
+            if (at is null) continue;
+            report.Figure($"soak.objects.{at}", CountObjects(world), "objects");
+            report.Figure($"soak.visitors.{at}", world.FindObjectsOfType<Person>().Length, "visitors");
+            report.Figure($"soak.heap.{at}", GC.GetTotalMemory(forceFullCollection: true) / 1e6, "MB");
+            report.Figure($"soak.frame.{at}", frameMs, "ms");
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        report.Figure("soak.speed", minutes * 60 / clock.Elapsed.TotalSeconds, "x real time");
+    });
 
     private static int CountObjects(World world)
     {

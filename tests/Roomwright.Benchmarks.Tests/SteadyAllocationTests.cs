@@ -21,7 +21,9 @@ public class SteadyAllocationTests
         { "nav.agents.1000.alloc", Nothing },
         { "nav.agents.5000.alloc", Nothing },
         { "particles.alloc", Nothing },
+        { "input.held-pan.alloc", Nothing },
         { "physics.raycast.alloc", Nothing },
+        { "placement.drag-frame.alloc", Nothing },
         // Cells of the body grid grow their lists when a crowd packs into one more tightly than ever before.
         { "physics.triggers.alloc", 64 },
         { "scene.alloc.1000", Nothing },

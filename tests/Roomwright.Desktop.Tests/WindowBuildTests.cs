@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Roomwright.Engine.Platform;
 using Roomwright.Engine.Rendering;
@@ -10,6 +11,8 @@ namespace Roomwright.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public class WindowBuildTests
 {
+    private const int LEVEL = 2, ARCADE = 2;
+
     // The default window shows the 1080 × 1920 screen at half size.
     private static (int x, int y) InWindow(Vector2 logical) => ((int)MathF.Round(logical.X * 0.5f), (int)MathF.Round(960f - logical.Y * 0.5f));
 
@@ -21,21 +24,22 @@ public class WindowBuildTests
     }
 
     [DisplayFact("xdotool")]
-    public void The_first_level_s_lesson_followed_in_the_window_builds_a_room_that_is_paid_for_in_the_saved_money()
+    public void A_room_dragged_from_the_shop_onto_a_free_cell_and_built_is_paid_for_in_the_saved_money()
     {
         // Where things are on screen, from the same scene run headless: the start button, the
-        // café's shop entry, the lesson's cell of level 1 (column 1, row 1), the point the camera keeps its
-        // focus on (where the dropped room is turned) and the build button.
-        var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
+        // arcade's shop entry, a free cell of level 2 (a level without a lesson) and the build button.
+        var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 1, Level = LEVEL });
         world.RunFor(0.5f);
         var canvas = UIManager.instance!.transform.parent!;
         var start = InWindow(Centre((RectTransform)canvas.Find("MainPanel/StartButton")!));
-        var cafe = InWindow(Centre((RectTransform)UIManager.instance.gamePanel!.roomPanel!.transform.Find("LowerSection")!.GetChild(0)));
-        var cellPoint = Camera.main!.WorldToScreenPoint(world.FindObjectsOfType<Grid>().First(g => g.name == "Cell 1,1").transform.position);
+        var rooms = UIManager.instance.gamePanel!.roomPanel!.transform;
+        var arcade = (RectTransform)rooms.Find("LowerSection")!.GetChild(ARCADE);
+        var entry = InWindow(Centre(arcade));
+        int price = arcade.GetComponent<RoomHolder>()!.currentPrice;
+        int startMoney = LevelManager.instance!.level!.startMoney;
+        var cellPoint = Camera.main!.WorldToScreenPoint(world.FindObjectsOfType<Grid>().First(g => g.IsAvailable()).transform.position);
         var cell = InWindow(new Vector2(cellPoint.X, cellPoint.Y));
-        var focusPoint = Camera.main.WorldToScreenPoint(CameraManager.instance!.target!.position + Vector3.UnitY);
-        var room = InWindow(new Vector2(focusPoint.X, focusPoint.Y));
-        var confirmRect = (RectTransform)UIManager.instance.gamePanel.roomPanel.transform.Find("ButtonsSection")!.GetChild(0);
+        var confirmRect = (RectTransform)rooms.Find("ButtonsSection")!.GetChild(0);
         confirmRect.gameObject.SetActive(true);
         var confirm = InWindow(Centre(confirmRect));
 
@@ -49,19 +53,22 @@ public class WindowBuildTests
                 "w=$(xdotool search --sync --name '^Roomwright$' | head -1)",
                 "sleep 1",
                 $"{move} {start.x} {start.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1", "sleep 1",
-                $"{move} {cafe.x} {cafe.y} mousedown 1", "sleep 0.25",
-                $"{move} {cafe.x} {cafe.y - 150}", "sleep 0.25",
-                $"{move} {(cafe.x + cell.x) / 2} {(cafe.y + cell.y) / 2}", "sleep 0.25",
+                $"{move} {entry.x} {entry.y} mousedown 1", "sleep 0.25",
+                $"{move} {entry.x} {entry.y - 150}", "sleep 0.25",
+                $"{move} {(entry.x + cell.x) / 2} {(entry.y + cell.y) / 2}", "sleep 0.25",
                 $"{move} {cell.x} {cell.y}", "sleep 0.5",
                 "xdotool mouseup 1", "sleep 1",
-                $"{move} {room.x} {room.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1", "sleep 0.5",
                 $"{move} {confirm.x} {confirm.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1",
                 "wait $game");
-            var run = GameProcess.Run(["--seconds", "8", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+            var run = GameProcess.Run(["--seconds", "8", "--seed", "1", "--level", LEVEL.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+                ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
             Assert.True(run.ExitCode == 0, run.Errors);
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));
-            // Level 1 starts with 300; the café costs 100 and nobody has paid in it yet.
-            Assert.Equal(200, saved.RootElement.GetProperty("money").GetInt32());
+            int money = saved.RootElement.GetProperty("money").GetInt32();
+            // Without the room nobody could pay, so the money would still be the start money; with
+            // it the price is gone, and the visitors who walked in since paid 100 each, a few at most.
+            Assert.True(money <= startMoney - price + 200 && (startMoney - price - money) % 100 == 0,
+                $"saved money {money}: the arcade ({price}) was not paid for from the start money {startMoney}");
         }
         finally
         {
