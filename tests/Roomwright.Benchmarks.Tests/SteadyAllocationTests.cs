@@ -49,7 +49,7 @@ public class SteadyAllocationTests
     /// The quick benchmark in a process of its own, as it runs from the command line: counting
     /// bytes on all threads of the test process would count the test host's own work too.
     /// </summary>
-    private static IReadOnlyDictionary<string, double> RunQuickBench()
+    private static Dictionary<string, double> RunQuickBench()
     {
         string bench = Path.Combine(AppContext.BaseDirectory, "Roomwright.Benchmarks.dll");
         var start = new ProcessStartInfo("dotnet", [bench, "--quick"]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

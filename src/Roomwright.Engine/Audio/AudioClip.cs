@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Roomwright.Engine.Audio;
 
 /// <summary>
@@ -32,6 +34,7 @@ public sealed class AudioClip
     public int frequency { get; }
 
     /// <summary>Number of channels; clips are mono.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A property of each clip, like its frequency; every clip is mono today.")]
     public int channels => 1;
 
     /// <summary>Number of samples.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Roomwright.Engine.Physics;
 
 namespace Roomwright.Engine.Core;
@@ -143,6 +144,7 @@ public abstract class Component : EngineObject
     public Coroutine StartCoroutine(IEnumerator routine) => world.Coroutines.Start(this, routine);
 
     /// <summary>Stops a routine started by this component.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The counterpart of StartCoroutine, called on the component that started the routine.")]
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine started by this component.</summary>

@@ -12,7 +12,6 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new(4);
     private bool selfActive = true;
     internal bool hierarchyActive;
-    internal bool isTemplate;
     internal bool survivesReload;
     internal int rootSlot = -1;
 
@@ -20,7 +19,7 @@ public sealed class GameObject : EngineObject
     public GameObject(string name = "GameObject", Transform? parent = null) : this(name, parent, false) { }
 
     /// <summary>Creates an object; with <paramref name="rect"/> it gets a <see cref="RectTransform"/> for the UI canvas.</summary>
-    public GameObject(string name, Transform? parent, bool rect) : this(World.Require(), name, parent?.gameObject.isTemplate ?? false, rect)
+    public GameObject(string name, Transform? parent, bool rect) : this(World.Require(), name, parent?.gameObject.IsTemplate ?? false, rect)
     {
         if (parent is not null) transform.SetParent(parent, false);
         else world.AddRoot(this);
@@ -32,8 +31,8 @@ public sealed class GameObject : EngineObject
     {
         this.world = world;
         this.name = name;
-        isTemplate = template;
-        if (!template) world.objectsCreated++;
+        IsTemplate = template;
+        if (!template) world.ObjectsCreated++;
         transform = rect ? new RectTransform() : new Transform();
         transform.Attach(this);
         components.Add(transform);
@@ -68,7 +67,7 @@ public sealed class GameObject : EngineObject
     public bool activeInHierarchy => hierarchyActive;
 
     /// <summary>True for objects that belong to a template tree.</summary>
-    public bool IsTemplate => isTemplate;
+    public bool IsTemplate { get; }
 
     /// <summary>Activates or deactivates the object; the callbacks of it and its descendants run at once.</summary>
     public void SetActive(bool value)
@@ -139,7 +138,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of type <typeparamref name="T"/> on this object or a descendant, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !hierarchyActive && !isTemplate) return null;
+        if (!includeInactive && !hierarchyActive && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
         var t = transform;
@@ -161,7 +160,7 @@ public sealed class GameObject : EngineObject
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !hierarchyActive && !isTemplate) return;
+        if (!includeInactive && !hierarchyActive && !IsTemplate) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
         var tr = transform;
@@ -183,7 +182,7 @@ public sealed class GameObject : EngineObject
     internal void RefreshHierarchy()
     {
         var parent = transform.parent;
-        bool active = selfActive && !isTemplate && !IsDestroyed && (parent is null || parent.gameObject.hierarchyActive);
+        bool active = selfActive && !IsTemplate && !IsDestroyed && (parent is null || parent.gameObject.hierarchyActive);
         if (active == hierarchyActive) return;
         hierarchyActive = active;
         if (world.ActivationSuspended) return;

@@ -39,7 +39,9 @@ public static class Log
         var entry = new LogEntry(level, message);
         if (world is null)
         {
+#pragma warning disable RS0030 // The log is the one writer to standard error, for lines no world collects.
             Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+#pragma warning restore RS0030
             return;
         }
         var logged = world.Logged;

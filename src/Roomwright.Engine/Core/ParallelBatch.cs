@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.ExceptionServices;
 
 namespace Roomwright.Engine.Core;
@@ -17,6 +18,7 @@ namespace Roomwright.Engine.Core;
 /// it sleeps: a frame's runs then start at once, and workers sleep through frames that ask for
 /// none.</para>
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "The semaphore holds no kernel handle (its wait handle is never asked for), and the workers end by themselves when idle.")]
 internal sealed class ParallelBatch
 {
     // Indices taken per grab: few enough grabs to keep the cursor cool, small enough to balance.

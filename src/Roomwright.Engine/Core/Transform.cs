@@ -179,7 +179,7 @@ public class Transform : Component
         parentTransform = newParent;
         if (newParent is null)
         {
-            if (!go.isTemplate) go.world.AddRoot(go);
+            if (!go.IsTemplate) go.world.AddRoot(go);
         }
         else
         {

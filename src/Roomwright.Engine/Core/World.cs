@@ -61,8 +61,6 @@ public sealed class World
     /// <summary>Nonzero while parallel updates run: the stamp every transform change of that phase gets, so the counter is only ever moved by the world's own thread.</summary>
     internal long sharedStamp;
 
-    internal long objectsCreated;
-
     /// <summary>Creates a world and makes it current.</summary>
     public World(WorldOptions? options = null)
     {
@@ -77,7 +75,7 @@ public sealed class World
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Analytics = options.Analytics ?? new JsonLinesAnalyticsClient();
         Coroutines = new CoroutineRunner(this);
-        Scenes = new SceneCollection(this);
+        Scenes = new SceneLoader(this);
         Resources = new ResourceRegistry();
         Tweens = new TweenManager();
         Physics = new PhysicsWorld(this);
@@ -130,7 +128,7 @@ public sealed class World
     public IAnalyticsClient Analytics { get; }
 
     /// <summary>The scenes this world can load.</summary>
-    public SceneCollection Scenes { get; }
+    public SceneLoader Scenes { get; }
 
     /// <summary>Templates and assets by resource path.</summary>
     public ResourceRegistry Resources { get; }
@@ -177,7 +175,7 @@ public sealed class World
     public IReadOnlyList<GameObject> RootObjects => CompactRoots();
 
     /// <summary>Scene objects created or cloned in this world so far, templates aside; it only grows, so a change tells that something new entered.</summary>
-    public long ObjectsCreated => objectsCreated;
+    public long ObjectsCreated { get; internal set; }
 
     internal bool ActivationSuspended => activationHold > 0;
 
@@ -361,7 +359,7 @@ public sealed class World
 
     internal void AddRoot(GameObject go)
     {
-        if (go.rootSlot >= 0 || go.isTemplate) return;
+        if (go.rootSlot >= 0 || go.IsTemplate) return;
         // Keeps the holes of a scene that spawns and destroys roots without ever being looked at from piling up.
         if (rootHoles > 64 && rootHoles * 2 > roots.Count) CompactRoots();
         go.rootSlot = roots.Count;

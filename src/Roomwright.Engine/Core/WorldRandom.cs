@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Roomwright.Engine.Core;
 
 /// <summary>The world's one seedable source of randomness.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The one place that draws from System.Random, seeded by the world.")]
 public sealed class WorldRandom
 {
     private Random source;

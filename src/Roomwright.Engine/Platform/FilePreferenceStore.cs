@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using Roomwright.Engine.Core;
@@ -25,6 +26,7 @@ namespace Roomwright.Engine.Platform;
 /// and never writes, so the player's file is not overwritten.
 /// </para>
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "The JSON writer only holds managed buffers; it is kept to be reset for every save so a save allocates nothing.")]
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
@@ -295,7 +297,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private bool MoveAside(string reason)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = LocalClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{Path}.unreadable-{stamp}";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{Path}.unreadable-{stamp}-{n}";
         try

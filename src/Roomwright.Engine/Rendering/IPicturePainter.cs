@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Roomwright.Engine.Mathematics;
 
@@ -30,6 +31,7 @@ public interface IPicturePainter
     void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color);
 
     /// <summary>Removes what lies under the following shapes, as far as their alpha reaches, until <see cref="EndErase"/>.</summary>
+    [SuppressMessage("Naming", "CA1716", Justification = "The code base is C# only; Erase is a keyword in Visual Basic alone.")]
     void Erase();
 
     /// <summary>Goes back to painting after <see cref="Erase"/>.</summary>

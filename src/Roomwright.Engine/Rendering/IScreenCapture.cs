@@ -1,7 +1,7 @@
 namespace Roomwright.Engine.Rendering;
 
 /// <summary>
-/// Off-screen pictures, made by a host that draws: the world as <paramref name="camera"/> sees
+/// Off-screen pictures, made by a host that draws: the world as a camera sees
 /// it, with the UI, drawn at a size of its own. A world without one (headless) makes no pictures.
 /// </summary>
 public interface IScreenCapture

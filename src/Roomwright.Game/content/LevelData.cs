@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>One level as its file describes it, validated.</summary>
 public sealed record LevelData
 {
@@ -52,6 +54,7 @@ public readonly record struct LevelUnlock(string Room, int Interior);
 /// <see cref="Cell"/>, turning it <see cref="Turns"/> times) or <see cref="ZOOM"/> (the zoom
 /// buttons), started <see cref="Delay"/> seconds after the step before it is done.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "ROOM is the step kind as level files spell it; Room is the room the step places.")]
 public readonly record struct LevelTutorialStep(string Step, float Delay, string Room = "", int Cell = -1, int Turns = 0)
 {
     /// <summary>The placement lesson.</summary>

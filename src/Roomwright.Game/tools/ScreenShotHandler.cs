@@ -32,13 +32,13 @@ public class ScreenShotHandler : Component
     [NonSerialized] public KeyCode screenshotKey = KeyCode.Space;
 
     /// <summary>The clock the file names are taken from.</summary>
-    [NonSerialized] internal Func<DateTime> now = () => DateTime.Now;
+    [NonSerialized] internal Func<DateTime> now = () => LocalClock.Now;
 
     /// <summary>The file name of a picture taken now: the local time as "HH-mm-ss.png".</summary>
     public string imageName => now().ToString("HH-mm-ss", CultureInfo.InvariantCulture) + ".png";
 
     /// <summary>The path prefix used: <see cref="path"/>, or the data folder's (else the working folder's) <see cref="FOLDER"/>.</summary>
-    public string folder => path ?? Path.Combine(world.DataFolder ?? Directory.GetCurrentDirectory(), FOLDER) + Path.DirectorySeparatorChar;
+    public string outputPrefix => path ?? Path.Combine(world.DataFolder ?? Directory.GetCurrentDirectory(), FOLDER) + Path.DirectorySeparatorChar;
 
     /// <summary>The size of a preset device's pictures; none for <see cref="DeviceInfo.custom"/>.</summary>
     public static (int width, int height)? SizeOf(DeviceInfo device) => device switch
@@ -59,7 +59,7 @@ public class ScreenShotHandler : Component
     {
         if (SizeOf(device) is var (w, h)) (width, height) = (w, h);
         if (world.Rendering.ScreenCapture is not { } capture) return null;
-        string file = folder + imageName;
+        string file = outputPrefix + imageName;
         try
         {
             byte[] png = capture.CapturePng(cam!, width, height);

@@ -1,7 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>
 /// One step of a level's tutorial chain. A step shows its hints, waits for the player through the
 /// tutorial hooks, and when done hands over to the next step after that step's delay.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The design names the next step nextTutorial and the hand-over to it NextTutorial().")]
 public abstract class TutorialObject : Component
 {
     /// <summary>Seconds between the previous step's hand-over and this step's start; not used for the first step.</summary>

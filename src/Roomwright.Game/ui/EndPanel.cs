@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Roomwright.Engine.Rendering;
 using Roomwright.Engine.Tweening;
 using Roomwright.Engine.UI;
@@ -5,6 +6,7 @@ using Roomwright.Engine.UI;
 namespace TarvikTemplate;
 
 /// <summary>The end-of-level screen: a success and a failure variant, and the unlock presentation.</summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The design names the variants success and fail and the operations that show them Success() and Fail().")]
 public class EndPanel : Panel
 {
     /// <summary>The success variant.</summary>

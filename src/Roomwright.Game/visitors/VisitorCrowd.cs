@@ -12,7 +12,7 @@ public sealed class VisitorCrowd(int count, int seed = 3)
 {
     private readonly List<Person> visitors = new();
     private readonly List<(Vector3 min, Vector3 max)> lobby = new();
-    private readonly Random random = new(seed);
+    private readonly WorldRandom random = new(seed);
     private LevelContainer? level;
 
     /// <summary>The visitors the crowd keeps; a smaller count leaves the ones already there.</summary>
@@ -52,12 +52,10 @@ public sealed class VisitorCrowd(int count, int seed = 3)
     {
         for (int attempt = 0; attempt < 100; attempt++)
         {
-            var (min, max) = lobby[random.Next(lobby.Count)];
-            var p = new Vector3(Range(min.X, max.X), max.Y, Range(min.Z, max.Z));
+            var (min, max) = lobby[random.Range(0, lobby.Count)];
+            var p = new Vector3(random.Range(min.X, max.X), max.Y, random.Range(min.Z, max.Z));
             if (NavMesh.SamplePosition(p, out var hit, 1f, 1)) return hit.position;
         }
         return null;
     }
-
-    private float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 }

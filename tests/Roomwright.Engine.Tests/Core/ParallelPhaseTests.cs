@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Physics;
 using Roomwright.Engine.Tweening;
@@ -126,6 +127,7 @@ public class ParallelPhaseTests
     }
 
     /// <summary>Holds its world's parallel run until released.</summary>
+    [SuppressMessage("Design", "CA1001", Justification = "The slim events hold no kernel handle and live as long as the test.")]
     private sealed class Holder : Component
     {
         public readonly ManualResetEventSlim holding = new(), release = new();

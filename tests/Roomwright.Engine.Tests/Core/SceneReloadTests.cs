@@ -31,7 +31,7 @@ public class SceneReloadTests
         {
             builds++;
             new GameObject("keeper").AddComponent<Keeper>().value = builds;
-            new GameObject("level");
+            _ = new GameObject("level");
         }
     }
 

@@ -12,19 +12,19 @@ public class OverlapTests
     private static readonly float Diagonal = MathF.Sqrt(0.5f);
     private static readonly Quaternion LieAlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
 
-    private static Collider Ball(float x, float y = 0, float z = 0, float r = 0.5f) => Shapes.Sphere("Other", new Vector3(x, y, z), r);
-    private static Collider Cube(float x, float y = 0, float z = 0, Quaternion? rotation = null) => Shapes.Box("Other", new Vector3(x, y, z), Vector3.One, rotation: rotation);
-    private static Collider Pill(float x, float y = 0, float z = 0, int direction = 1) => Shapes.Capsule("Other", new Vector3(x, y, z), 0.5f, 3f, direction);
+    private static SphereCollider Ball(float x, float y = 0, float z = 0, float r = 0.5f) => Shapes.Sphere("Other", new Vector3(x, y, z), r);
+    private static BoxCollider Cube(float x, float y = 0, float z = 0, Quaternion? rotation = null) => Shapes.Box("Other", new Vector3(x, y, z), Vector3.One, rotation: rotation);
+    private static CapsuleCollider Pill(float x, float y = 0, float z = 0, int direction = 1) => Shapes.Capsule("Other", new Vector3(x, y, z), 0.5f, 3f, direction);
 
-    private static Collider ProbeBall() => Shapes.Sphere("Probe", Vector3.Zero, 0.5f);
-    private static Collider ProbeCube() => Shapes.Box("Probe", Vector3.Zero, Vector3.One);
-    private static Collider ProbePill() => Shapes.Capsule("Probe", Vector3.Zero, 0.5f, 3f, 1); // core segment y = ±1
+    private static SphereCollider ProbeBall() => Shapes.Sphere("Probe", Vector3.Zero, 0.5f);
+    private static BoxCollider ProbeCube() => Shapes.Box("Probe", Vector3.Zero, Vector3.One);
+    private static CapsuleCollider ProbePill() => Shapes.Capsule("Probe", Vector3.Zero, 0.5f, 3f, 1); // core segment y = ±1
 
     /// <summary>
     /// A unit cube whose edge (along (−1, 1, 0)) points at the probe cube's edge along Z, with the
     /// centres on the diagonal: only the cross product of the two edges can separate them.
     /// </summary>
-    private static Collider EdgeOn(float gap)
+    private static BoxCollider EdgeOn(float gap)
     {
         float a = Diagonal;
         var m = new Matrix4x4(-a, a, 0, 0, 0.5f, 0.5f, a, 0, 0.5f, 0.5f, -a, 0, 0, 0, 0, 1);

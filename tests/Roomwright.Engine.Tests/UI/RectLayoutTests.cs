@@ -6,7 +6,7 @@ namespace Roomwright.Engine.Tests.UI;
 
 public class RectLayoutTests
 {
-    public sealed record Case(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size,
+    public sealed record LayoutCase(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size,
         float scale, float rotZ, Vector2 min, Vector2 max, Vector2 pivotAt)
     {
         public override string ToString() => name;
@@ -14,7 +14,7 @@ public class RectLayoutTests
 
     private static readonly Vector2 Mid = new(0.5f);
 
-    public static TheoryData<Case> Cases => new()
+    public static TheoryData<LayoutCase> Cases => new()
     {
         new("centred by default", Mid, Mid, Mid, Vector2.Zero, new(100, 100), 1, 0, new(490, 910), new(590, 1010), new(540, 960)),
         new("lower-left corner", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(10, 20), new(100, 50), 1, 0, new(10, 20), new(110, 70), new(10, 20)),
@@ -30,7 +30,7 @@ public class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Rectangles_are_laid_out_from_anchors_pivot_position_size_scale_and_turn(Case c)
+    public void Rectangles_are_laid_out_from_anchors_pivot_position_size_scale_and_turn(LayoutCase c)
     {
         _ = new World();
         var canvas = Canvas();

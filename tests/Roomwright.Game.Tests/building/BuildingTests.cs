@@ -9,7 +9,7 @@ public class BuildingTests
     /// <summary>An organizer over cells holding rooms of the given kinds (-1: no room, 9: an entrance).</summary>
     private static GridOrganizer Organizer(params int[] kinds)
     {
-        new World(new WorldOptions { Seed = 3 });
+        _ = new World(new WorldOptions { Seed = 3 });
         var organizer = new GameObject("Building").AddComponent<GridOrganizer>();
         organizer.gridParent = new GameObject("Cells", organizer.transform).transform;
         for (int i = 0; i < kinds.Length; i++)
@@ -53,7 +53,7 @@ public class BuildingTests
     [Fact]
     public void Random_positions_stay_within_3_units_at_the_pivot_height()
     {
-        new World(new WorldOptions { Seed = 5 });
+        _ = new World(new WorldOptions { Seed = 5 });
         var room = new GameObject("Room").AddComponent<GeneralRoom>();
         room.transform.position = new Vector3(5f, 2f, -4f);
         for (int i = 0; i < 500; i++)
@@ -67,7 +67,7 @@ public class BuildingTests
     [Fact]
     public void The_closest_exit_is_the_first_of_equally_near_points_and_the_origin_without_points()
     {
-        new World();
+        _ = new World();
         var exit = new GameObject("Exit").AddComponent<DestroyerRoom>();
         exit.exitParent = new GameObject("Points", exit.transform).transform;
         Assert.Equal(Vector3.Zero, exit.GetClosestExit(new Vector3(3f, 0f, 3f)));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Roomwright.Engine.Platform;
 using Roomwright.Engine.Rendering;
 using Roomwright.Engine.UI;
@@ -11,6 +12,7 @@ namespace Roomwright.Game.Tests.Building;
 /// south onto the lobby, cells 3–5 at (−1, −2) … (1, −2) face them across it; the entrance on
 /// cell 0, the exit on cell 2; 300 to spend.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The fixture's views read the world it started; a static member would hide that they need it.")]
 internal sealed class ShopFixture
 {
     public const float FRAME = 1f / 60f;

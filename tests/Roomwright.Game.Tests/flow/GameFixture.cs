@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Roomwright.Engine.Platform;
 using Roomwright.Engine.UI;
 using TarvikTemplate;
@@ -8,6 +9,7 @@ namespace Roomwright.Game.Tests.flow;
 /// The real game scene started through <see cref="GameSetup"/>, on level files written for the
 /// test and stand-in room templates (the rooms themselves are tested with the building).
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The fixture's views read the world it started; a static member would hide that they need it.")]
 internal sealed class GameFixture : IDisposable
 {
     private sealed class StandInRoom : BaseRoom

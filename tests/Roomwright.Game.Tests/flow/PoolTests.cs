@@ -7,7 +7,7 @@ public class PoolTests
         var world = new World();
         var template = GameObject.CreateTemplate("indicator");
         var parent = new GameObject("indicators").transform;
-        for (int i = 0; i < children; i++) new GameObject("preset " + i, parent);
+        for (int i = 0; i < children; i++) _ = new GameObject("preset " + i, parent);
         var pools = new GameObject("pools").AddComponent<PoolManager>();
         pools.pools = [new PoolManager.ObjPool { obj = template, poolParent = parent, poolSize = size }];
         return (world, pools, parent);

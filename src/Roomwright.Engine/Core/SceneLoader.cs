@@ -15,7 +15,7 @@ public readonly record struct Scene(string name, int buildIndex);
 /// to survive reloads and runs the scene's builder again. A load requested during a frame happens
 /// at the end of that frame. Every saved preference is written before a load begins.
 /// </summary>
-public sealed class SceneCollection(World world)
+public sealed class SceneLoader(World world)
 {
     private readonly List<(string name, ISceneBuilder builder)> scenes = new();
     private int pending = -1;
