@@ -112,17 +112,7 @@ public class TutorialPanel : Panel
             DragDir.Left => start - new Vector2(screen.X * dragPower, 0f),
             _ => Vector2.Zero,
         };
-        hand!.color = HalfWhite;
-        h.localScale = new Vector3(1.3f);
-        seq = world.Tweens.Sequence()
-            .Append(hand.TweenColor(Color.white, 0.5f))
-            .Join(h.TweenScale(1f, 0.5f))
-            .Append(h.TweenAnchoredPosition(end, 1f))
-            .Append(hand.TweenColor(HalfWhite, 0.5f))
-            .Join(h.TweenScale(1.3f, 0.5f))
-            .Append(h.TweenAnchoredPosition(start, 1f))
-            .SetLoops(-1, LoopType.Restart)
-            .SetUpdate(true);
+        LoopDrag(start, end, HalfWhite, 1f);
     }
 
     /// <summary>Two-point drag hint: the hand travels from <paramref name="first"/> to <paramref name="last"/>, fades out there and jumps back unseen, 2.1 s a cycle.</summary>
@@ -133,15 +123,22 @@ public class TutorialPanel : Panel
         var start = ToAnchored(first);
         var end = ToAnchored(last);
         h.anchoredPosition = start;
+        LoopDrag(start, end, Clear, 0.1f);
+    }
+
+    // The drag hints' cycle: the hand presses down, travels to end, lifts to backColor and goes back to start in back seconds.
+    private void LoopDrag(Vector2 start, Vector2 end, Color backColor, float back)
+    {
+        var h = handRect;
         hand!.color = HalfWhite;
         h.localScale = new Vector3(1.3f);
         seq = world.Tweens.Sequence()
             .Append(hand.TweenColor(Color.white, 0.5f))
             .Join(h.TweenScale(1f, 0.5f))
             .Append(h.TweenAnchoredPosition(end, 1f))
-            .Append(hand.TweenColor(Clear, 0.5f))
+            .Append(hand.TweenColor(backColor, 0.5f))
             .Join(h.TweenScale(1.3f, 0.5f))
-            .Append(h.TweenAnchoredPosition(start, 0.1f))
+            .Append(h.TweenAnchoredPosition(start, back))
             .SetLoops(-1, LoopType.Restart)
             .SetUpdate(true);
     }
