@@ -156,7 +156,7 @@ public class ParallelPhaseTests
             var world = new World(new WorldOptions { ParallelUpdatesFrom = 1 });
             var strollers = new List<Stroller>();
             for (int i = 0; i < 600; i++) strollers.Add(new GameObject("s" + i).AddComponent<Stroller>());
-            world.RunFrames(3);
+            world.RunFrames(20);
             var threads = new HashSet<int>();
             foreach (var s in strollers) threads.UnionWith(s.threads);
             if (Environment.ProcessorCount > 1) Assert.True(threads.Count > 1, "the crowd's parallel updates all ran on one thread");
