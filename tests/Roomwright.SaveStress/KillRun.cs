@@ -29,35 +29,18 @@ public static class KillRun
     /// <summary>Makes <paramref name="kills"/> kills, spread over a few data folders worked on at once; <paramref name="seed"/> picks the moments.</summary>
     public static KillResult Run(int kills, int seed, TextWriter? progress = null)
     {
-        var levels = LevelBuilder.LoadLevels(Path.Combine(AppContext.BaseDirectory, "levels"), GameSceneBuilder.LEVEL_COUNT);
-        var faults = new List<string>();
-        int highest = 0;
-        Parallel.For(0, Lanes, lane =>
+        var tally = new Tally(progress);
+        Parallel.For(0, Lanes, lane => InFolder($"{lane}", folder =>
         {
             var random = new Random(seed * Lanes + lane);
-            string folder = Path.Combine(Path.GetTempPath(), $"roomwright-kills-{Environment.ProcessId}-{lane}");
-            Directory.CreateDirectory(folder);
-            try
+            int level = 0;
+            for (int k = lane; k < kills; k += Lanes)
             {
-                int level = 0;
-                for (int k = lane; k < kills; k += Lanes)
-                {
-                    string? fault = KillOnce(folder, random.Next(LatestKillMilliseconds)) ?? Check(folder, levels, ref level);
-                    lock (faults)
-                    {
-                        if (fault is not null) faults.Add($"kill {k + 1}: {fault}");
-                        highest = Math.Max(highest, level);
-                    }
-                    progress?.Write(fault is null ? "." : "!");
-                }
+                string? fault = KillOnce(folder, random.Next(LatestKillMilliseconds)) ?? Check(folder, tally.Levels, ref level);
+                tally.Add(fault is null ? null : $"kill {k + 1}: {fault}", level);
             }
-            finally
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        });
-        progress?.WriteLine();
-        return new KillResult(kills, highest, faults);
+        }));
+        return tally.Result(kills);
     }
 
     /// <summary>Writes enough for the first two levels to be won.</summary>
@@ -69,33 +52,56 @@ public static class KillRun
     /// </summary>
     public static KillResult KillAtEachWrite(int writes, TextWriter? progress = null)
     {
-        var levels = LevelBuilder.LoadLevels(Path.Combine(AppContext.BaseDirectory, "levels"), GameSceneBuilder.LEVEL_COUNT);
-        var faults = new List<string>();
-        int highest = 0;
-        Parallel.For(1, writes + 1, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, k =>
+        var tally = new Tally(progress);
+        Parallel.For(1, writes + 1, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, k => InFolder($"write-{k}", folder =>
         {
-            string folder = Path.Combine(Path.GetTempPath(), $"roomwright-kills-{Environment.ProcessId}-write-{k}");
-            Directory.CreateDirectory(folder);
-            try
+            using var game = StartGame(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _ = game.StandardOutput.ReadToEndAsync();
+            int level = 0;
+            string? fault = game.WaitForExit(TimeSpan.FromSeconds(60)) ? Check(folder, tally.Levels, ref level) : "the game did not kill itself";
+            tally.Add(fault is null ? null : $"killed after write {k}: {fault}", level);
+        }));
+        return tally.Result(writes);
+    }
+
+    // The faults and the highest level found by lanes working at once, with a mark per kill on the progress writer.
+    private sealed class Tally(TextWriter? progress)
+    {
+        private readonly List<string> faults = new();
+        private int highest;
+
+        public LevelData[] Levels { get; } = LevelBuilder.LoadLevels(Path.Combine(AppContext.BaseDirectory, "levels"), GameSceneBuilder.LEVEL_COUNT);
+
+        public void Add(string? fault, int level)
+        {
+            lock (faults)
             {
-                using var game = StartGame(folder, k.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                _ = game.StandardOutput.ReadToEndAsync();
-                int level = 0;
-                string? fault = game.WaitForExit(TimeSpan.FromSeconds(60)) ? Check(folder, levels, ref level) : "the game did not kill itself";
-                lock (faults)
-                {
-                    if (fault is not null) faults.Add($"killed after write {k}: {fault}");
-                    highest = Math.Max(highest, level);
-                }
+                if (fault is not null) faults.Add(fault);
+                highest = Math.Max(highest, level);
                 progress?.Write(fault is null ? "." : "!");
             }
-            finally
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        });
-        progress?.WriteLine();
-        return new KillResult(writes, highest, faults);
+        }
+
+        public KillResult Result(int kills)
+        {
+            progress?.WriteLine();
+            return new KillResult(kills, highest, faults);
+        }
+    }
+
+    // A data folder of this process's own for the time of work.
+    private static void InFolder(string name, Action<string> work)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-kills-{Environment.ProcessId}-{name}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            work(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static Process StartGame(string folder, params string[] more)
