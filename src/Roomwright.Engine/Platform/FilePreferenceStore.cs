@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
@@ -44,7 +45,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly List<KeyValuePair<string, int>> committed = new();
     private long committedVersion, writtenVersion;
     private bool writerRunning;
-    private readonly Queue<string> writerWarnings = new();
+    private readonly ConcurrentQueue<string> writerWarnings = new();
 
     private long writeSequence;
 
@@ -154,9 +155,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
             Interlocked.Increment(ref writeSequence);
             string? warning = Write(writing);
             Interlocked.Increment(ref writeSequence);
+            if (warning is not null) writerWarnings.Enqueue(warning);
             lock (gate)
             {
-                if (warning is not null) writerWarnings.Enqueue(warning);
                 writtenVersion = version;
                 Monitor.PulseAll(gate);
             }
@@ -196,18 +197,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    // The writer cannot log into the world of the game's thread; its warnings are logged from here.
+    // The writer cannot log into the world of the game's thread; its warnings are logged from here,
+    // once a frame, so looking must not wait for the writer's lock.
     private void LogWriterWarnings()
     {
-        while (true)
-        {
-            string? warning;
-            lock (gate)
-            {
-                if (!writerWarnings.TryDequeue(out warning)) return;
-            }
-            Log.Warning(warning);
-        }
+        while (writerWarnings.TryDequeue(out var warning)) Log.Warning(warning);
     }
 
     private void DeleteLeftoverTemporaryFiles()
