@@ -21,6 +21,11 @@ public class Transform : Component
     /// <summary>The world's change counter at this transform's last re-parenting; a collider looks for its body again only after one up its chain.</summary>
     internal long parentStamp;
 
+    /// <summary>The physics sync that last worked out <see cref="chainMoved"/> and <see cref="chainReparented"/>, the newest stamps from here to the root, which every collider below shares.</summary>
+    internal long chainSync;
+
+    internal long chainMoved, chainReparented;
+
     /// <summary>Position relative to the parent (for UI rectangles: derived from the anchors and the anchored position).</summary>
     public virtual Vector3 localPosition
     {

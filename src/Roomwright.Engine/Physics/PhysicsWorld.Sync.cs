@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
     private readonly Action<int> syncAt;
     private bool[] regrid = new bool[64];
     private long syncedStamp;
+    // Numbers the syncs, so a transform's chain stamps are worked out once a sync for all the colliders below it.
+    private long syncPass;
     private bool shapesDirty;
     private bool bodiesDirty;
 
@@ -41,6 +43,7 @@ public sealed partial class PhysicsWorld
         if (stamp == syncedStamp && !shapesDirty && !bodiesDirty) return;
         int n = colliders.Count;
         if (regrid.Length < n) regrid = new bool[Math.Max(n, regrid.Length * 2)];
+        syncPass++;
         if (n >= world.Options.ParallelCollidersFrom) world.Workers.Run(n, syncAt);
         else
             for (int i = 0; i < n; i++) SyncAt(i);
@@ -58,7 +61,7 @@ public sealed partial class PhysicsWorld
     private void SyncAt(int i)
     {
         var c = colliders[i];
-        var (moved, reparented) = ChainStamps(c.transform);
+        var (moved, reparented) = ChainStamps(c.transform, syncPass);
         // The body changes only with a body on the way up or with the tree above the collider.
         bool findBody = c.bodyDirty || reparented > syncedStamp;
         if (c.shapeDirty || moved > syncedStamp) Reshape(c);
@@ -68,15 +71,22 @@ public sealed partial class PhysicsWorld
         if (c.grid != target || !target.Covers(c)) regrid[i] = true;
     }
 
-    /// <summary>The newest change and the newest re-parenting along the chain from <paramref name="t"/> to its root.</summary>
-    private static (long moved, long reparented) ChainStamps(Transform? t)
+    /// <summary>
+    /// The newest change and the newest re-parenting along the chain from <paramref name="t"/> to
+    /// its root, noted on each transform of the chain for the rest of sync <paramref name="pass"/>:
+    /// the colliders of a room share most of their chain. Workers may race on a note, but they
+    /// write the same values, and the pass is published after them.
+    /// </summary>
+    private static (long moved, long reparented) ChainStamps(Transform? t, long pass)
     {
-        long moved = 0, reparented = 0;
-        for (; t is not null; t = t.parent)
-        {
-            moved = Math.Max(moved, t.changeStamp);
-            reparented = Math.Max(reparented, t.parentStamp);
-        }
+        if (t is null) return (0, 0);
+        if (Volatile.Read(ref t.chainSync) == pass) return (t.chainMoved, t.chainReparented);
+        var (moved, reparented) = ChainStamps(t.parent, pass);
+        moved = Math.Max(moved, t.changeStamp);
+        reparented = Math.Max(reparented, t.parentStamp);
+        t.chainMoved = moved;
+        t.chainReparented = reparented;
+        Volatile.Write(ref t.chainSync, pass);
         return (moved, reparented);
     }
 

@@ -16,6 +16,10 @@ public class GridOrganizer : Component
 
     [NonSerialized] private bool gameStarted = true;
 
+    // The cells' components in child order, looked up once: the cells are made with the level and
+    // walked every frame.
+    [NonSerialized] private Grid[] cells = [];
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -27,8 +31,7 @@ public class GridOrganizer : Component
     protected override void Update()
     {
         if (!gameStarted) return;
-        var cells = gridParent!;
-        for (int i = 0; i < cells.childCount; i++) CellAt(i).OnUpdate();
+        for (int i = 0; i < gridParent!.childCount; i++) CellAt(i).OnUpdate();
     }
 
     /// <summary>Listener of the level's end: the placed rooms stop for good.</summary>
@@ -105,5 +108,13 @@ public class GridOrganizer : Component
         for (int i = 0; i < gridParent!.childCount; i++) CellAt(i).busy = false;
     }
 
-    private Grid CellAt(int index) => gridParent!.GetChild(index).GetComponent<Grid>()!;
+    private Grid CellAt(int index)
+    {
+        if (cells.Length != gridParent!.childCount)
+        {
+            cells = new Grid[gridParent.childCount];
+            for (int i = 0; i < cells.Length; i++) cells[i] = gridParent.GetChild(i).GetComponent<Grid>()!;
+        }
+        return cells[index];
+    }
 }

@@ -30,6 +30,11 @@ public sealed class AutoPlayer(World world)
 
     private readonly Queue<(Func<Vector2> at, PointerPhase phase, int wait)> script = new();
     private int waitFrames;
+    // The level last looked at, and what of it stays put while it runs: the tap-and-hold hint made
+    // at its START, and its lobbies.
+    private LevelManager? seenLevel;
+    private TutorialSample? sample;
+    private List<BoxCollider> lobbies = [];
     private Vector3 wantedDoor;
     private int turns;
 
@@ -87,9 +92,16 @@ public sealed class AutoPlayer(World world)
         }
         if (LevelManager.gameEnded || ui.gamePanel is not { } hud || !hud.IsVisible()) return GLANCE;
 
+        if (seenLevel != level)
+        {
+            // The play screen shows only after START, which is when the hint is made.
+            seenLevel = level;
+            sample = world.FindObjectOfType<TutorialSample>();
+            lobbies = level.gridOrganizer!.GetComponentsInChildren<BoxCollider>().Where(c => c.gameObject.name == "Lobby").ToList();
+        }
         var rooms = hud.roomPanel!;
         var lesson = Lesson(ui);
-        if (lesson is null && rooms.clonedRoom is null && world.FindObjectOfType<TutorialSample>() is { isActiveAndEnabled: true })
+        if (lesson is null && rooms.clonedRoom is null && sample.IsAlive() && sample!.isActiveAndEnabled)
         {
             // The hint asks to tap and hold the play area: do so once.
             var centre = BandCentre();
@@ -292,9 +304,8 @@ public sealed class AutoPlayer(World world)
     }
 
     // The free cell nearest the middle of the view with a side on the lobby, and which way its door must face.
-    private static (Grid cell, Vector3 door)? PickCell(GridOrganizer organizer)
+    private (Grid cell, Vector3 door)? PickCell(GridOrganizer organizer)
     {
-        var lobbies = organizer.GetComponentsInChildren<BoxCollider>().Where(c => c.gameObject.name == "Lobby").ToList();
         var cells = organizer.gridParent!;
         var seen = CameraManager.instance!.target!.position;
 
