@@ -7,9 +7,8 @@ namespace Roomwright.Engine.Physics;
 /// array or empties to half of it trades it here for one of the next size, so an array a crowd
 /// leaves behind in one cell serves the next cell it packs into: what the grid holds follows how
 /// many colliders it lists, not the busiest moment of each cell. A size that runs out is restocked
-/// with a batch (a quarter of what it had, and room for <see cref="BatchEntries"/> colliders at
-/// least), so a crowd that packs a little more than ever before finds arrays waiting. Used on the
-/// main thread only.
+/// with arrays for <see cref="BatchEntries"/> colliders (or one array of a larger size), so a crowd
+/// that packs a little more than ever before finds arrays waiting. Used on the main thread only.
 /// </summary>
 internal sealed class ColliderArrayPool
 {
@@ -31,7 +30,7 @@ internal sealed class ColliderArrayPool
         var sized = free[k] ??= new();
         if (sized.Count == 0)
         {
-            int batch = Math.Max(Math.Max(1, BatchEntries / size), made[k] / 4);
+            int batch = Math.Max(1, BatchEntries / size);
             made[k] += batch;
             // Room for every array of the size, so taking them back never grows the stack.
             sized.EnsureCapacity(made[k]);
