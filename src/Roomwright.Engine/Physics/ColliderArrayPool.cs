@@ -4,7 +4,7 @@ namespace Roomwright.Engine.Physics;
 
 /// <summary>
 /// Collider arrays in power-of-two sizes, shared by the cells of one grid. A cell that outgrows its
-/// array or empties to half of it trades it here for one of the next size, so an array a crowd
+/// array or empties to half of it trades it here for one of twice or half the size, so an array a crowd
 /// leaves behind in one cell serves the next cell it packs into: what the grid holds follows how
 /// many colliders it lists, not the busiest moment of each cell. A size that runs out is restocked
 /// with arrays for <see cref="BatchEntries"/> colliders (or one array of a larger size), so a crowd
