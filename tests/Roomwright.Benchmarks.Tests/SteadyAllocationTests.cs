@@ -24,10 +24,7 @@ public class SteadyAllocationTests
         { "input.held-pan.alloc", Nothing },
         { "physics.raycast.alloc", Nothing },
         { "placement.drag-frame.alloc", Nothing },
-        // Cells of the body grid grow their lists when a crowd packs into one more tightly than ever
-        // before. That growth is bounded (each of the few hundred cells doubles its list a few times
-        // at most) but it thins out slowly: still a few doublings per 500 steps after 3,000 steps.
-        { "physics.triggers.alloc", 64 },
+        { "physics.triggers.alloc", Nothing },
         { "scene.alloc.1000", Nothing },
         { "sim.alloc.1000", Nothing },
         { "tween.alloc.10000", Nothing },

@@ -7,9 +7,9 @@ namespace Roomwright.Engine.Physics;
 /// </summary>
 internal readonly struct AllHits(Ray ray, float maxDistance, int layerMask, List<RaycastHit> results) : IRayVisitor
 {
-    public float Visit(List<Collider> cell)
+    public float Visit(ReadOnlySpan<Collider> cell)
     {
-        for (int i = 0; i < cell.Count; i++)
+        for (int i = 0; i < cell.Length; i++)
         {
             var c = cell[i];
             if (!c.OnLayers(layerMask) || Holds(c)) continue;

@@ -4,5 +4,5 @@ namespace Roomwright.Engine.Physics;
 internal interface IRayVisitor
 {
     /// <summary>Tests <paramref name="cell"/> and returns the distance beyond which no further cell matters.</summary>
-    float Visit(List<Collider> cell);
+    float Visit(ReadOnlySpan<Collider> cell);
 }

@@ -14,9 +14,9 @@ internal struct NearestHit(Ray ray, float maxDistance, int layerMask) : IRayVisi
     /// <summary>The distance of the nearest hit so far, or the maximum distance without one.</summary>
     public readonly float Best => best;
 
-    public float Visit(List<Collider> cell)
+    public float Visit(ReadOnlySpan<Collider> cell)
     {
-        for (int i = 0; i < cell.Count; i++)
+        for (int i = 0; i < cell.Length; i++)
         {
             var c = cell[i];
             if (c == Hit.collider || !c.OnLayers(layerMask)) continue;

@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
             for (int y = p.MinY; y <= p.MaxY; y++)
                 for (int z = p.MinZ; z <= p.MaxZ; z++)
                     if (grid.TryGetCell(x, y, z, out var cell))
-                        foreach (var b in cell)
+                        foreach (var b in cell.Colliders)
                         {
                             ref var q = ref b.placement;
                             if (x != Math.Max(p.MinX, q.MinX) || y != Math.Max(p.MinY, q.MinY) || z != Math.Max(p.MinZ, q.MinZ)) continue;

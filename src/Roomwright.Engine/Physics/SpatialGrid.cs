@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Roomwright.Engine.Physics;
 
@@ -6,10 +7,11 @@ namespace Roomwright.Engine.Physics;
 /// The broad phase: a sparse uniform grid of cubic cells over the colliders' world bounds. A
 /// collider is listed in every cell its bounds touch; one that would cover more than
 /// <see cref="MaxCellsPerCollider"/> cells (a huge ground plane) is kept in a short list that every
-/// query tests instead. Cells are kept once created, so steady motion allocates nothing, and new
-/// cells take their lists from a stock made many at a time, so a crowd that wanders into places
-/// nobody had entered allocates now and then instead of at every new cell. Each
-/// collider knows its index in every cell it is listed in, so leaving a crowded cell costs no search.
+/// query tests instead. Cells are kept once created and come from a stock made many at a time, so
+/// a crowd that wanders into places nobody had entered allocates now and then instead of at every
+/// new cell. Their arrays come from one pool of the grid, so a crowd packing into one cell more
+/// tightly than ever takes the array it left behind elsewhere, and steady motion allocates nothing.
+/// Each collider knows its index in every cell it is listed in, so leaving a crowded cell costs no search.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -18,8 +20,9 @@ internal sealed class SpatialGrid
 
     private const int StockBatch = 64;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
-    private readonly Stack<List<Collider>> stock = new(StockBatch);
+    private readonly Dictionary<long, GridCell> cells = new();
+    private readonly Stack<GridCell> stock = new(StockBatch);
+    private readonly ColliderArrayPool arrays = new();
     private readonly List<Collider> oversized = new();
     private float size;
     private float inverse;
@@ -30,7 +33,7 @@ internal sealed class SpatialGrid
 
     public float CellSize => size;
 
-    public List<Collider> Oversized => oversized;
+    public ReadOnlySpan<Collider> Oversized => CollectionsMarshal.AsSpan(oversized);
 
     /// <summary>Empties the grid and gives it a new cell size.</summary>
     public void Clear(float cellSize)
@@ -42,7 +45,7 @@ internal sealed class SpatialGrid
         hasCells = false;
     }
 
-    public bool TryGetCell(int x, int y, int z, out List<Collider> cell) => cells.TryGetValue(Key(x, y, z), out cell!);
+    public bool TryGetCell(int x, int y, int z, out GridCell cell) => cells.TryGetValue(Key(x, y, z), out cell!);
 
     /// <summary>Puts a collider where its current bounds are, moving it only when its block of cells changed.</summary>
     public void Place(Collider c)
@@ -66,8 +69,7 @@ internal sealed class SpatialGrid
                 {
                     long key = Key(x, y, z);
                     if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = NewCell();
-                    c.cellSlots[k++] = cell.Count;
-                    cell.Add(c);
+                    c.cellSlots[k++] = cell.Add(c);
                 }
         GrowBounds(next);
     }
@@ -78,10 +80,10 @@ internal sealed class SpatialGrid
     private static bool Same(in GridPlacement current, in GridPlacement next)
         => current.State == next.State && (next.State == GridState.Oversized || current.SameCells(next));
 
-    private List<Collider> NewCell()
+    private GridCell NewCell()
     {
         if (stock.Count == 0)
-            for (int i = 0; i < StockBatch; i++) stock.Push(new List<Collider>(4));
+            for (int i = 0; i < StockBatch; i++) stock.Push(new GridCell(arrays));
         return stock.Pop();
     }
 
@@ -96,12 +98,9 @@ internal sealed class SpatialGrid
                 for (int y = p.MinY; y <= p.MaxY; y++)
                     for (int z = p.MinZ; z <= p.MaxZ; z++)
                     {
-                        var cell = cells[Key(x, y, z)];
-                        int i = c.cellSlots[k++], last = cell.Count - 1;
-                        var moved = cell[last];
-                        cell[i] = moved;
-                        cell.RemoveAt(last);
-                        if (moved != c) moved.cellSlots[moved.placement.IndexOf(x, y, z)] = i;
+                        int i = c.cellSlots[k++];
+                        var moved = cells[Key(x, y, z)].RemoveAt(i);
+                        if (moved is not null) moved.cellSlots[moved.placement.IndexOf(x, y, z)] = i;
                     }
         }
         p.State = GridState.None;
@@ -115,7 +114,7 @@ internal sealed class SpatialGrid
     public void Traverse<TVisitor>(Vector3 origin, Vector3 dir, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         float limit = maxDistance;
-        if (oversized.Count > 0) limit = MathF.Min(limit, visitor.Visit(oversized));
+        if (oversized.Count > 0) limit = MathF.Min(limit, visitor.Visit(Oversized));
         if (!hasCells) return;
 
         var lo = new Vector3(minX, minY, minZ) * size;
@@ -135,7 +134,7 @@ internal sealed class SpatialGrid
 
         while (true)
         {
-            if (cells.TryGetValue(Key(x, y, z), out var cell) && cell.Count > 0) limit = MathF.Min(limit, visitor.Visit(cell));
+            if (cells.TryGetValue(Key(x, y, z), out var cell) && cell.Count > 0) limit = MathF.Min(limit, visitor.Visit(cell.Colliders));
             float leave = MathF.Min(nextX, MathF.Min(nextY, nextZ));
             if (leave >= limit || leave > exit) return;
             if (nextX <= nextY && nextX <= nextZ)
