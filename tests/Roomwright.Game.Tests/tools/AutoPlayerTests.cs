@@ -34,7 +34,8 @@ public class AutoPlayerTests
             var door = room.transform.position + 5f * Vector3.Transform(-Vector3.UnitZ, room.transform.rotation);
             Assert.InRange(door.Z, -12f, -4f);
         }
-        // CONTINUE reloads the scene with the next level, and the player starts it.
+        // CONTINUE reloads the scene with the next level, and the player starts it; the second level
+        // has no lesson, so it shows the tap-and-hold hint, which the player holds away.
         for (int i = 0; i < 60 * 10; i++)
         {
             player.Tick();
@@ -43,5 +44,7 @@ public class AutoPlayerTests
         Assert.Equal(2, GameManager.instance.level);
         Assert.False(LevelManager.gameEnded);
         Assert.False(UIManager.instance!.mainPanel!.gameObject.activeInHierarchy);
+        Assert.Equal(1, store.GetInt(TutorialSample.KEY, 0));
+        Assert.Empty(world.FindObjectsOfType<TutorialSample>());
     }
 }
