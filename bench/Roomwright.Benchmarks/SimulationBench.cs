@@ -107,6 +107,59 @@ internal sealed class SimulationBench : IBench
             report.Figure($"sim.visitors.{count}", ms / frames, "ms");
             if (count == 1000) SteadyBytes(world, crowd, report);
         }
+        report.Figure("sim.visitors.5x1000", ApartCrowds(report, 5, 1000), "ms");
+        world.MakeCurrent();
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="buildings"/> separate games of <paramref name="count"/>
+    /// visitors each, stepped one after the other: as many visitors as one crowd of
+    /// buildings × count, but each crowd as dense as one of <paramref name="count"/>. Set beside
+    /// buildings × <c>sim.visitors.{count}</c> and <c>sim.visitors.{buildings × count}</c>, it
+    /// tells what a bigger crowd costs for its numbers alone (the caches) from what it costs
+    /// for standing closer together. Read it on one core (<c>taskset -c 0</c>): on many, the
+    /// games' worker pools wait for runs of their own and get in each other's way.
+    /// </summary>
+    private static double ApartCrowds(BenchContext report, int buildings, int count)
+    {
+        double result = 0;
+        var games = new List<(World world, VisitorCrowd crowd)>();
+        void Open(int left)
+        {
+            if (left == 0)
+            {
+                result = StepApart(report, games);
+                return;
+            }
+            PlayLargestLevel($"sim-apart-{left}", world =>
+            {
+                games.Add((world, new VisitorCrowd(count)));
+                Open(left - 1);
+            });
+        }
+        Open(buildings);
+        return result;
+    }
+
+    private static double StepApart(BenchContext report, List<(World world, VisitorCrowd crowd)> games)
+    {
+        int warmup = report.Quick ? 60 : 180, frames = report.Quick ? 120 : 600;
+        double ms = 0;
+        for (int i = 0; i < warmup + frames; i++)
+        {
+            if (i == warmup)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            foreach (var (world, crowd) in games)
+            {
+                world.MakeCurrent();
+                double frame = Frame(world, crowd).ms;
+                if (i >= warmup) ms += frame;
+            }
+        }
+        return ms / frames;
     }
 
     /// <summary>
