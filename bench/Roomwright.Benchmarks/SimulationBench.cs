@@ -95,7 +95,10 @@ internal sealed class SimulationBench : IBench
         }, 5000, runs), "µs");
 
         var crowd = new VisitorCrowd(0);
-        foreach (int count in new[] { 100, 1000, 5000 })
+        // 2,000 as well: on one core with 1 MB of cache of its own, the step from 1,000 to 2,000 is
+        // where the crowd's frame outgrows that cache and each visitor gets dearer; past it the
+        // cost per visitor grows slowly.
+        foreach (int count in new[] { 100, 1000, 2000, 5000 })
         {
             crowd.Count = count;
             int warmup = report.Quick ? 60 : 180, frames = report.Quick ? 120 : 600;
