@@ -95,9 +95,8 @@ internal sealed class SimulationBench : IBench
         }, 5000, runs), "µs");
 
         var crowd = new VisitorCrowd(0);
-        // 2,000 as well: on one core with 1 MB of cache of its own, the step from 1,000 to 2,000 is
-        // where the crowd's frame outgrows that cache and each visitor gets dearer; past it the
-        // cost per visitor grows slowly.
+        // 2,000 as well: on one core, each visitor gets dearer between 1,000 and 2,000 (as if the
+        // crowd's frame outgrew the core's own cache, 1 MB here), and past it only slowly.
         foreach (int count in new[] { 100, 1000, 2000, 5000 })
         {
             crowd.Count = count;
