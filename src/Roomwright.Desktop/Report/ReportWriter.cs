@@ -91,7 +91,7 @@ internal static class ReportWriter
             line.LineWidth = 2;
             line.LegendText = r.SecondsToWin is { } s
                 ? string.Create(CultureInfo.InvariantCulture, $"{r.Strategy.Name()}: {s:0} s")
-                : $"{r.Strategy.Name()}: not won in {StrategyReport.TIME_LIMIT / 60:0} min";
+                : string.Create(CultureInfo.InvariantCulture, $"{r.Strategy.Name()}: not won in {r.SecondsPlayed / 60:0} min");
         }
         var goal = plot.Add.HorizontalLine(runs[0].Goal, 1.5f, Colors.Black.WithAlpha(0.6), LinePattern.Dashed);
         goal.LegendText = "goal";

@@ -23,11 +23,12 @@ internal static class StrategyReport
 
     /// <summary>
     /// The runs of levels 1 … <paramref name="levels"/> with every strategy, by level and then in the
-    /// order of <see cref="AutoPlayStrategies.All"/>; a run not won within <see cref="TIME_LIMIT"/>
-    /// has no <see cref="LevelRun.SecondsToWin"/>. Returns what was played when <paramref name="stop"/> is cancelled.
+    /// order of <see cref="AutoPlayStrategies.All"/>; a run not won within <paramref name="timeLimit"/>
+    /// simulated seconds (<see cref="TIME_LIMIT"/> when not given) has no <see cref="LevelRun.SecondsToWin"/>.
+    /// Returns what was played when <paramref name="stop"/> is cancelled.
     /// </summary>
     /// <exception cref="LevelFileException">A level file is bad (checked before anything plays).</exception>
-    public static IReadOnlyList<LevelRun> Play(int levels, int seed, CancellationToken stop, Action<string>? log = null, string? levelFolder = null, int? threads = null)
+    public static IReadOnlyList<LevelRun> Play(int levels, int seed, CancellationToken stop, Action<string>? log = null, string? levelFolder = null, double timeLimit = TIME_LIMIT)
     {
         levelFolder ??= new GameOptions().LevelFolder;
         var data = LevelBuilder.LoadLevels(levelFolder, GameSceneBuilder.LEVEL_COUNT);
@@ -46,7 +47,7 @@ internal static class StrategyReport
                 var (level, strategy) = jobs[order[i]];
                 try
                 {
-                    runs[order[i]] = PlayOne(data, level, strategy, seed, levelFolder, stop, log);
+                    runs[order[i]] = PlayOne(data, level, strategy, seed, levelFolder, timeLimit, log, stop);
                 }
                 catch (Exception e)
                 {
@@ -55,7 +56,7 @@ internal static class StrategyReport
             }
         }
 
-        int count = Math.Clamp(threads ?? Environment.ProcessorCount, 1, jobs.Length);
+        int count = Math.Clamp(Environment.ProcessorCount, 1, Math.Max(1, jobs.Length));
         var workers = Enumerable.Range(0, count).Select(n => new Thread(Work) { Name = $"report {n + 1}", IsBackground = true }).ToArray();
         foreach (var worker in workers) worker.Start();
         foreach (var worker in workers) worker.Join();
@@ -65,9 +66,9 @@ internal static class StrategyReport
 
     /// <summary>
     /// One level with one strategy in a fresh world, from the start screen to the win or to
-    /// <see cref="TIME_LIMIT"/> simulated seconds after START; null when <paramref name="stop"/> is cancelled first.
+    /// <paramref name="timeLimit"/> simulated seconds after START; null when <paramref name="stop"/> is cancelled first.
     /// </summary>
-    internal static LevelRun? PlayOne(IReadOnlyList<LevelData> data, int level, AutoPlayStrategy strategy, int seed, string levelFolder, CancellationToken stop, Action<string>? log = null)
+    private static LevelRun? PlayOne(IReadOnlyList<LevelData> data, int level, AutoPlayStrategy strategy, int seed, string levelFolder, double timeLimit, Action<string>? log, CancellationToken stop)
     {
         const float frameTime = 1f / Cli.HostOptions.FramesPerSecond;
         var world = GameSetup.Create(new GameOptions
@@ -87,7 +88,7 @@ internal static class StrategyReport
             if (recorder.Won.Count > 0) return recorder.Won[0];
             if (recorder.SecondsPlaying is { } playing)
             {
-                if (playing >= TIME_LIMIT) return recorder.GiveUp();
+                if (playing >= timeLimit) return recorder.GiveUp();
             }
             else if (frame > START_FRAMES)
             {
