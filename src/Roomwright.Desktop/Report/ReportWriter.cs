@@ -84,14 +84,18 @@ internal static class ReportWriter
     private static void Panel(Plot plot, LevelRun[] runs)
     {
         if (runs.Length == 0) return;
+        double right = RightEdge(runs);
         foreach (var r in runs)
         {
             var line = plot.Add.Scatter(r.Money.Select(p => p.seconds).ToArray(), r.Money.Select(p => (double)p.money).ToArray(), ColourOf(r.Strategy));
             line.MarkerSize = 0;
             line.LineWidth = 2;
-            line.LegendText = r.SecondsToWin is { } s
-                ? string.Create(CultureInfo.InvariantCulture, $"{r.Strategy.Name()}: {s:0} s")
-                : string.Create(CultureInfo.InvariantCulture, $"{r.Strategy.Name()}: not won in {r.SecondsPlayed / 60:0} min");
+            line.LegendText = r.SecondsToWin switch
+            {
+                { } s when s > right => string.Create(CultureInfo.InvariantCulture, $"{r.Strategy.Name()}: {s:0} s (off the chart)"),
+                { } s => string.Create(CultureInfo.InvariantCulture, $"{r.Strategy.Name()}: {s:0} s"),
+                null => string.Create(CultureInfo.InvariantCulture, $"{r.Strategy.Name()}: not won in {r.SecondsPlayed / 60:0} min"),
+            };
         }
         var goal = plot.Add.HorizontalLine(runs[0].Goal, 1.5f, Colors.Black.WithAlpha(0.6), LinePattern.Dashed);
         goal.LegendText = "goal";
@@ -100,7 +104,10 @@ internal static class ReportWriter
         plot.YLabel("money", 13);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.Legend.FontSize = 13;
-        plot.Axes.SetLimitsX(0, Math.Max(1, RightEdge(runs) * 1.04));
+        // The lines stay readable where they pass behind the legend.
+        plot.Legend.BackgroundColor = Colors.White.WithAlpha(0.6);
+        plot.Legend.ShadowColor = Colors.Transparent;
+        plot.Axes.SetLimitsX(0, Math.Max(1, right * 1.04));
         double top = Math.Max(runs[0].Goal, runs.Max(r => r.Money.Count == 0 ? 0 : r.Money.Max(p => p.money)));
         plot.Axes.SetLimitsY(0, top * 1.12);
     }
