@@ -18,7 +18,7 @@ internal static class HeadlessRunner
         double realSecondsPerFrame = frameTime / options.Speed;
         var clock = Stopwatch.StartNew();
         var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
-        var player = options.Autoplay ? new AutoPlayer(world) : null;
+        var player = options.Autoplay ? new AutoPlayer(world, options.Strategy ?? AutoPlayStrategy.Greedy) : null;
         long frame = 0;
         while (frame < limit && !stop.IsCancellationRequested && !LevelRecorder.Finished(recorder, options))
         {

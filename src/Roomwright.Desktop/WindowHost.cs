@@ -68,7 +68,7 @@ internal static class WindowHost
             rendering.ScreenCapture = new StoreCapture(world, scene, ui);
             if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
-            var player = options.Autoplay ? new AutoPlayer(world) : null;
+            var player = options.Autoplay ? new AutoPlayer(world, options.Strategy ?? AutoPlayStrategy.Greedy) : null;
             bool showFps = options.ShowFps;
             long frames = 0;
             while (!Raylib.WindowShouldClose() && !Done(world, options, frames) && !Report.LevelRecorder.Finished(recorder, options))

@@ -20,7 +20,9 @@ public class CommandLineTests
         { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
         { "--uncapped --frame-log logs/frames.csv", o => o.Uncapped && o.FrameLogPath == "logs/frames.csv" },
         { "--headless --frame-log=frames.csv --visitors 100", o => !o.Uncapped && o.FrameLogPath == "frames.csv" && o.Visitors == 100 },
-        { "--autoplay", o => o.Autoplay && !o.Headless && o.Levels is null },
+        { "--autoplay", o => o.Autoplay && !o.Headless && o.Levels is null && o.Strategy is null },
+        { "--autoplay --strategy one-room", o => o.Strategy == AutoPlayStrategy.OneRoom },
+        { "--headless --autoplay --strategy=doors-away --levels 2", o => o.Strategy == AutoPlayStrategy.DoorsAway && o.Levels == 2 },
         { "--headless --autoplay --speed max --levels 10 --report out", o => o.Autoplay && o.Levels == 10 && o.ReportDirectory == "out" },
     };
 
@@ -65,6 +67,11 @@ public class CommandLineTests
     [InlineData("--autoplay --levels 2 --report out", "--report needs --headless")]
     [InlineData("--headless --autoplay --report out", "--report needs --headless, --autoplay and --levels N")]
     [InlineData("--autoplay=yes", "takes no value")]
+    [InlineData("--autoplay --strategy lazy", "--strategy needs one of one-room, greedy, doors-away, not \"lazy\"")]
+    [InlineData("--autoplay --strategy Greedy", "not \"Greedy\"")]
+    [InlineData("--strategy greedy", "--strategy chooses how the built-in player builds; it needs --autoplay")]
+    [InlineData("--headless --autoplay --levels 2 --report out --strategy greedy", "--report plays every level from its start with every strategy; it does not work with --strategy")]
+    [InlineData("--headless --autoplay --levels 2 --report out --seconds 60", "does not work with --seconds")]
     [InlineData("--data-dir=", "non-empty")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {

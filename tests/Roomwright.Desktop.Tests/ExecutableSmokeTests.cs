@@ -13,7 +13,7 @@ public class ExecutableSmokeTests
     }
 
     [Fact]
-    public void The_level_report_plays_the_first_level_to_its_win_and_writes_its_row_and_chart()
+    public void The_level_report_plays_the_first_level_with_each_strategy_and_writes_their_rows_and_chart()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"roomwright-report-{Environment.ProcessId}");
         try
@@ -22,14 +22,17 @@ public class ExecutableSmokeTests
             var run = GameProcess.Run(["--headless", "--autoplay", "--speed", "max", "--levels", "1", "--report", report, "--seed", "2", "--data-dir", Path.Combine(folder, "data")]);
             Assert.True(run.ExitCode == 0, run.Errors);
             var rows = File.ReadAllLines(Path.Combine(report, "levels.csv"));
-            Assert.Equal("level,template,seconds_to_win,visitors_served,rooms_built,money_spent,money_earned,real_seconds", rows[0]);
-            var row = rows[1].Split(',');
-            Assert.Equal(["1", "1"], row[..2]);
+            Assert.Equal("level,template,strategy,seconds_to_win,visitors_served,rooms_built,cells,cells_used,money_spent,money_earned,real_seconds", rows[0]);
+            Assert.Equal(4, rows.Length);
+            Assert.Equal(["one-room", "greedy", "doors-away"], rows[1..].Select(r => r.Split(',')[2]));
+            var greedy = rows[2].Split(',');
+            Assert.Equal(["1", "1"], greedy[..2]);
             // Won: it started from 300, spent on rooms and earned the rest of the goal of 10250.
-            int spent = int.Parse(row[5], CultureInfo.InvariantCulture), earned = int.Parse(row[6], CultureInfo.InvariantCulture);
-            Assert.True(spent > 0 && 300 - spent + earned >= 10250, rows[1]);
-            Assert.Equal(2, rows.Length);
-            Assert.Contains("    1        1", run.Output, StringComparison.Ordinal);
+            int spent = int.Parse(greedy[8], CultureInfo.InvariantCulture), earned = int.Parse(greedy[9], CultureInfo.InvariantCulture);
+            Assert.True(spent > 0 && 300 - spent + earned >= 10250, rows[2]);
+            Assert.Contains("    1        1 greedy", run.Output, StringComparison.Ordinal);
+            // The report plays in worlds of its own: the data folder is left as it was.
+            Assert.False(File.Exists(Path.Combine(folder, "data", "preferences.json")));
             var png = File.ReadAllBytes(Path.Combine(report, "money.png"));
             Assert.Equal((byte[])[0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         }

@@ -16,6 +16,13 @@ internal static class LessonFreeLevels
 
     /// <summary>A new folder of copies where the first level's lesson is <paramref name="tutorialJson"/> (a JSON list), and no other level has one.</summary>
     public static string WithFirstLesson(string? tutorialJson)
+        => WithFirstLevel(level =>
+        {
+            if (tutorialJson is not null) level["tutorial"] = JsonNode.Parse(tutorialJson);
+        });
+
+    /// <summary>A new folder of lesson-free copies where <paramref name="change"/> has rewritten the first level.</summary>
+    public static string WithFirstLevel(Action<JsonObject> change)
     {
         string shipped = Path.Combine(AppContext.BaseDirectory, "levels");
         string copy = Path.Combine(Path.GetTempPath(), $"roomwright-lessons-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -24,7 +31,7 @@ internal static class LessonFreeLevels
         {
             var level = JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
             level.Remove("tutorial");
-            if (tutorialJson is not null && Path.GetFileName(file) == "level-1.json") level["tutorial"] = JsonNode.Parse(tutorialJson);
+            if (Path.GetFileName(file) == "level-1.json") change(level);
             File.WriteAllText(Path.Combine(copy, Path.GetFileName(file)), level.ToJsonString());
         }
         return copy;

@@ -31,9 +31,13 @@ internal static class CommandLine
           --frame-log FILE   write one CSV row per frame: frame, game step ms, draw ms,
                              present ms, bytes allocated
           --autoplay         the built-in player plays (presses, drags and taps like a player)
+          --strategy NAME    with --autoplay: how it builds: greedy (default: whenever it can
+                             afford a room, doors on the lobby), one-room (one room, then it
+                             waits) or doors-away (like greedy, doors turned from the lobby)
           --levels N         with --autoplay: stop once N levels are won
-          --report DIR       with --headless --autoplay --levels: print a row per level and write
-                             DIR/levels.csv and DIR/money.png
+          --report DIR       with --headless --autoplay --levels: play each of the first N levels
+                             from its start with each strategy, print a row per level and
+                             strategy, and write DIR/levels.csv and DIR/money.png
           --help             print this text
 
         Without --frames or --seconds the game runs until its window is closed (or, headless,
@@ -78,6 +82,7 @@ internal static class CommandLine
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
                 case "--fps": NoValue(); options = options with { ShowFps = true }; break;
                 case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
+                case "--strategy": options = options with { Strategy = Strategy(Value()) }; break;
                 case "--levels": options = options with { Levels = PositiveInt(flag, Value()) }; break;
                 case "--report": options = options with { ReportDirectory = NonEmpty(flag, Value()) }; break;
                 case "--uncapped": NoValue(); options = options with { Uncapped = true }; break;
@@ -107,8 +112,16 @@ internal static class CommandLine
             throw new CommandLineException("Give --frames or --seconds, not both.");
         if (options.Levels is not null && !options.Autoplay)
             throw new CommandLineException("--levels counts the built-in player's wins; it needs --autoplay.");
+        if (options.Strategy is not null && !options.Autoplay)
+            throw new CommandLineException("--strategy chooses how the built-in player builds; it needs --autoplay.");
         if (options.ReportDirectory is not null && (!options.Headless || options.Levels is null))
             throw new CommandLineException("--report needs --headless, --autoplay and --levels N.");
+        if (options.ReportDirectory is not null)
+        {
+            // The report starts every level afresh with each strategy and stops each after an hour of game time.
+            foreach (var own in (ReadOnlySpan<string>)["--strategy", "--level", "--frames", "--seconds", "--visitors", "--frame-log"])
+                if (seen.Contains(own)) throw new CommandLineException($"--report plays every level from its start with every strategy; it does not work with {own}.");
+        }
         if (options.Headless)
         {
             foreach (var windowOnly in (ReadOnlySpan<string>)["--screenshot", "--window", "--fullscreen", "--fps", "--uncapped"])
@@ -153,6 +166,11 @@ internal static class CommandLine
             ? speed
             : throw new CommandLineException($"--speed needs a pace from {MinSpeed} to {MaxSpeed:0} game seconds per real second, or max, not {value}.");
     }
+
+    private static AutoPlayStrategy Strategy(string value)
+        => AutoPlayStrategies.TryParse(value, out var strategy)
+            ? strategy
+            : throw new CommandLineException($"--strategy needs one of {string.Join(", ", AutoPlayStrategies.All.Select(s => s.Name()))}, not \"{value}\".");
 
     private static string NonEmpty(string flag, string value)
         => value.Length > 0 ? value : throw new CommandLineException($"{flag} needs a non-empty value.");

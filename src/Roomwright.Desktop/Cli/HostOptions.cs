@@ -60,6 +60,9 @@ public sealed record HostOptions
     /// <summary>The built-in player plays, through the same pointer path as the mouse.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the built-in player builds; null is <see cref="AutoPlayStrategy.Greedy"/>.</summary>
+    public AutoPlayStrategy? Strategy { get; init; }
+
     /// <summary>Stop once this many levels are won (with the built-in player).</summary>
     public int? Levels { get; init; }
 

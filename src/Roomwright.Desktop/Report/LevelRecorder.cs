@@ -5,10 +5,10 @@ namespace Roomwright.Desktop.Report;
 
 /// <summary>
 /// Watches the game from the outside once a frame and writes down how each level went: the time
-/// from START to the win, the visitors, the rooms, the money spent and earned, and the money once a
-/// simulated second. It listens to the game's own events and never changes anything.
+/// from START to the win, the visitors, the rooms and cells used, the money spent and earned, and
+/// the money once a simulated second. It listens to the game's own events and never changes anything.
 /// </summary>
-internal sealed class LevelRecorder(World world)
+internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
 {
     private const double SAMPLE_SECONDS = 1.0;
 
@@ -20,6 +20,9 @@ internal sealed class LevelRecorder(World world)
 
     /// <summary>The levels won so far, in the order they were played.</summary>
     public IReadOnlyList<LevelRun> Won => won;
+
+    /// <summary>Simulated seconds since the running level's START; null before a START and once the level is won.</summary>
+    public double? SecondsPlaying => running is { SecondsToWin: null } ? Now - startedAt : null;
 
     /// <summary>True once the levels that --levels asks for are won.</summary>
     public static bool Finished(LevelRecorder? recorder, Cli.HostOptions options)
@@ -55,6 +58,16 @@ internal sealed class LevelRecorder(World world)
         }
     }
 
+    /// <summary>The running level as it stands, given up unwon (its <see cref="LevelRun.SecondsToWin"/> stays null); null when no level runs.</summary>
+    public LevelRun? GiveUp()
+    {
+        if (running is not { SecondsToWin: null } run) return null;
+        run.Money.Add((Now - startedAt, GameManager.instance.money));
+        Close(run);
+        running = null;
+        return run;
+    }
+
     private double Now => world.Time.time;
 
     private void OnStart()
@@ -65,7 +78,9 @@ internal sealed class LevelRecorder(World world)
         {
             Level = game.level,
             Template = LevelManager.TemplateNumber(game.level, game.levelCount, game.levelLoopFrom),
+            Strategy = strategy,
             Goal = manager!.level!.goalMoney,
+            Cells = manager.gridOrganizer!.GetComponentsInChildren<Grid>().Length,
         };
         startedAt = Now;
         realStart = clock.Elapsed.TotalSeconds;
@@ -86,7 +101,16 @@ internal sealed class LevelRecorder(World world)
     {
         if (running is not { } run || !success) return;
         run.SecondsToWin = Now - startedAt;
+        Close(run);
+    }
+
+    // What the level's building and clock show at its end.
+    private void Close(LevelRun run)
+    {
+        run.SecondsPlayed = Now - startedAt;
         run.RealSeconds = clock.Elapsed.TotalSeconds - realStart;
-        run.Rooms = manager!.gridOrganizer!.GetRoomCounts().Sum();
+        var organizer = manager!.gridOrganizer!;
+        run.Rooms = organizer.GetRoomCounts().Sum();
+        run.CellsUsed = organizer.GetComponentsInChildren<Grid>().Count(cell => cell.room.IsAlive());
     }
 }

@@ -8,14 +8,15 @@ using TarvikTemplate;
 /// queueing pointer presses, moves and releases on the world's UI dispatch, exactly where the
 /// desktop host puts the mouse: it presses START, drags the cheapest room it can afford onto the free
 /// cell nearest the middle of the view whose side touches the lobby (panning the view first when
-/// that cell is out of sight), taps the waiting room until its door faces the lobby, builds
-/// it, and presses CONTINUE on the end panel. When it cannot afford anything it waits. While a
-/// lesson's highlight blocks the screen it does what the lesson asks instead: it drags the
+/// that cell is out of sight), taps the waiting room until its door faces the way its
+/// <see cref="AutoPlayStrategy"/> wants, builds it, and presses CONTINUE on the end panel. When it
+/// cannot afford anything, or its strategy builds no more, it waits. While a lesson's highlight
+/// blocks the screen it does what the lesson asks instead, whatever its strategy: it drags the
 /// highlighted room, turns the waiting room as long as the highlight stays on it, builds it when
 /// BUILD lights up, and presses whatever else is highlighted. The host calls <see cref="Tick"/>
 /// once before each frame.
 /// </summary>
-public sealed class AutoPlayer(World world)
+public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlayStrategy.Greedy)
 {
     // Frames a reasonable player leaves between looking and acting; at 60 frames a second.
     private const int GLANCE = 20;
@@ -24,8 +25,6 @@ public sealed class AutoPlayer(World world)
     private const int HOLD = 45;
     private const float PAN_STEP = 350f;
     private const float BAND_MARGIN = 120f;
-    // A room is bought only while it costs at most this share of the level's goal: 1 / WORTH.
-    private const int WORTH = 20;
     private static readonly Vector3 Door = -Vector3.UnitZ;
 
     private readonly Queue<(Func<Vector2> at, PointerPhase phase, int wait)> script = new();
@@ -44,6 +43,9 @@ public sealed class AutoPlayer(World world)
         Move,
         Release,
     }
+
+    /// <summary>How this player builds.</summary>
+    public AutoPlayStrategy Strategy => strategy;
 
     /// <summary>Looks at the scene and queues at most one pointer event for the coming frame.</summary>
     public void Tick()
@@ -158,7 +160,7 @@ public sealed class AutoPlayer(World world)
         return SETTLE;
     }
 
-    // A room waits on its cell: turn it until its door faces the lobby, then build it.
+    // A room waits on its cell: turn it until its door faces the way chosen with its cell, then build it.
     private int Settle(RoomPanel rooms, Transform waiting)
     {
         var door = Vector3.Transform(Door, waiting.rotation);
@@ -180,14 +182,13 @@ public sealed class AutoPlayer(World world)
     }
 
     // Idle: pick the cheapest room on sale; drag it onto a free cell that opens onto the lobby once it
-    // is affordable. A room that costs more than a twentieth of the level's goal is not worth it: the
-    // visitors pay the same whatever room they stand in, so the player saves up for the goal instead.
+    // is affordable. The one-room player stops at its first room (the lesson's counts).
     private int Build(RoomPanel rooms, GridOrganizer organizer)
     {
+        if (strategy == AutoPlayStrategy.OneRoom && organizer.GetRoomCounts().Sum() > 0) return GLANCE;
         var offer = CheapestOffer(rooms);
         int money = GameManager.instance.money;
         if (offer is not { } chosen || money < chosen.price) return GLANCE;
-        if ((long)chosen.price * WORTH > LevelManager.instance!.level!.goalMoney) return GLANCE;
         if (PickCell(organizer) is not { } target) return GLANCE;
         if (!InBand(OnScreen(target.cell.transform.position)))
         {
@@ -303,7 +304,8 @@ public sealed class AutoPlayer(World world)
         return open[built % open.Count];
     }
 
-    // The free cell nearest the middle of the view with a side on the lobby, and which way its door must face.
+    // The free cell nearest the middle of the view with a side on the lobby, and which way its door
+    // must face: onto the lobby, or for the doors-away player onto a side away from it.
     private (Grid cell, Vector3 door)? PickCell(GridOrganizer organizer)
     {
         var cells = organizer.gridParent!;
@@ -317,17 +319,20 @@ public sealed class AutoPlayer(World world)
             if (!cell.IsAvailable()) continue;
             var p = cell.transform.position;
             float half = cell.GetComponent<BoxCollider>()!.size.X * 0.5f;
-            foreach (var side in Sides)
+            bool OnLobby(Vector3 side) => lobbies.Any(l => Covers(l, p + side * (half + 1f)));
+            if (FirstSide(OnLobby) is not { } door) continue;
+            if (strategy == AutoPlayStrategy.DoorsAway)
             {
-                var outside = p + side * (half + 1f);
-                if (!lobbies.Any(l => Covers(l, outside))) continue;
-                float distance = Vector3.DistanceSquared(p, seen);
-                if (distance < bestDistance)
-                {
-                    bestDistance = distance;
-                    best = (cell, side);
-                }
-                break;
+                // Straight across from the lobby first, else any side that does not open on it.
+                Vector3? away = OnLobby(-door) ? FirstSide(s => !OnLobby(s)) : -door;
+                if (away is not { } turned) continue;
+                door = turned;
+            }
+            float distance = Vector3.DistanceSquared(p, seen);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = (cell, door);
             }
         }
         return best;
@@ -335,6 +340,13 @@ public sealed class AutoPlayer(World world)
 
     // The door's own way first: no turn needed when the lobby lies in front of an unturned room.
     private static readonly Vector3[] Sides = [Door, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ];
+
+    private static Vector3? FirstSide(Func<Vector3, bool> wanted)
+    {
+        foreach (var side in Sides)
+            if (wanted(side)) return side;
+        return null;
+    }
 
     private static bool Covers(BoxCollider lobby, Vector3 point)
     {

@@ -47,4 +47,71 @@ public class AutoPlayerTests
         Assert.Equal(1, store.GetInt(TutorialSample.KEY, 0));
         Assert.Empty(world.FindObjectsOfType<TutorialSample>());
     }
+
+    // Lesson-free copies of the first level: cells 0–2 on row 0 open south onto the lobby (x from −12
+    // to 12, z from −12 to −4), cells 3–5 on row −2 face them across it; the entrance on cell 0, the
+    // exit on cell 2, so four cells are free; 300 to start with, and rooms from 100.
+
+    [Fact]
+    public void The_one_room_player_builds_the_cheapest_room_on_the_lobby_once_and_then_only_waits_for_the_goal()
+    {
+        var prices = Play(AutoPlayStrategy.OneRoom, LessonFreeLevels.Folder, () => LevelManager.gameEnded);
+        Assert.True(LevelManager.gameEnded, $"level 1 not won; money {GameManager.instance.money}");
+        Assert.Equal([100], prices);
+        var room = Assert.Single(Built());
+        Assert.True(OnLobby(DoorOf(room)), $"door at {DoorOf(room)}");
+    }
+
+    [Fact]
+    public void The_greedy_player_buys_rooms_dearer_than_a_twentieth_of_the_goal_until_every_cell_is_built()
+    {
+        // A goal of 4,000 makes the third café (300) cost more than a twentieth of it.
+        string levels = LessonFreeLevels.WithFirstLevel(level => level["goalMoney"] = 4000);
+        var prices = Play(AutoPlayStrategy.Greedy, levels, () => LevelManager.gameEnded);
+        Assert.True(LevelManager.gameEnded);
+        Assert.True(prices.Max() * 20 > 4000, $"paid {string.Join(", ", prices)}");
+        var built = Built();
+        Assert.Equal(4, built.Length);
+        Assert.All(built, room => Assert.True(OnLobby(DoorOf(room)), $"door at {DoorOf(room)}"));
+    }
+
+    [Fact]
+    public void The_doors_away_player_builds_like_the_greedy_one_but_turns_every_door_away_from_the_lobby()
+    {
+        // 300 buys two cafés; rooms that open on no floor the visitors walk earn nothing more.
+        var prices = Play(AutoPlayStrategy.DoorsAway, LessonFreeLevels.Folder, () => false, seconds: 60);
+        var built = Built();
+        Assert.All(built, room => Assert.False(OnLobby(DoorOf(room)), $"door at {DoorOf(room)}"));
+        Assert.Equal(2, built.Length);
+        Assert.Equal([100, 200], prices);
+        Assert.Null(UIManager.instance!.gamePanel!.roomPanel!.clonedRoom);
+        Assert.Equal(0, GameManager.instance.money);
+    }
+
+    // The ordinary rooms built: a room still waiting for BUILD stands on its cell too, but is not its room yet.
+    private static GeneralRoom[] Built() => LevelManager.instance!.gridOrganizer!.GetComponentsInChildren<GeneralRoom>().Where(r => r.GetComponentInParent<Grid>()!.room == r).ToArray();
+
+    // Plays the first level of the files in <paramref name="levels"/> from its start screen until
+    // <paramref name="done"/> or <paramref name="seconds"/> of game time; returns the prices paid.
+    private static List<int> Play(AutoPlayStrategy strategy, string levels, Func<bool> done, float seconds = 6 * 60)
+    {
+        var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 3, LevelFolder = levels });
+        var prices = new List<int>();
+        UIManager.instance!.gamePanel!.onMoneyChanged.AddListener(amount =>
+        {
+            if (amount < 0) prices.Add(-amount);
+        });
+        var player = new AutoPlayer(world, strategy);
+        for (int frame = 0; frame < seconds * 60 && !done(); frame++)
+        {
+            player.Tick();
+            world.Step(FRAME);
+        }
+        return prices;
+    }
+
+    // Just outside the room's open side.
+    private static Vector3 DoorOf(GeneralRoom room) => room.transform.position + 5f * Vector3.Transform(-Vector3.UnitZ, room.transform.rotation);
+
+    private static bool OnLobby(Vector3 point) => point.Z is >= -12f and <= -4f && MathF.Abs(point.X) <= 12f;
 }
