@@ -11,7 +11,7 @@ public static class DoorMarkerFactory
     private const float Inside = 0.15f;
     private const float Outside = 0.05f;
     private const float Thin = 0.05f;
-    private const float Stroke = 0.45f;
+    private const float Stroke = 0.6f;
 
     /// <summary>
     /// Creates the marker under the room root <paramref name="room"/> for a doorway of
@@ -29,8 +29,8 @@ public static class DoorMarkerFactory
         Shapes.Glow(blocked, "Bar", new Vector3(0f, Inside, 0.05f), bar, ScenePalette.DoorBlocked);
 
         // Open: an arrow out onto the floor the door opens to.
-        const float tip = -2.3f, head = 1.3f;
-        Shapes.Glow(open, "Shaft", new Vector3(0f, Outside, -1.05f), new Vector3(Stroke, Thin, 1.7f), ScenePalette.DoorOpen);
+        const float tip = -2.9f, head = 1.8f;
+        Shapes.Glow(open, "Shaft", new Vector3(0f, Outside, -1.35f), new Vector3(Stroke, Thin, 2.3f), ScenePalette.DoorOpen);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float reach = 0.5f * head * MathF.Sqrt(0.5f);
@@ -41,7 +41,7 @@ public static class DoorMarkerFactory
         // Blocked: a cross inside the doorway, where it shows whatever stands beyond.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var stroke = Shapes.Glow(blocked, side < 0 ? "Cross L" : "Cross R", new Vector3(0f, Inside + (side < 0 ? 0f : 0.01f), 1.4f), new Vector3(Stroke, Thin, 1.8f), ScenePalette.DoorBlocked);
+            var stroke = Shapes.Glow(blocked, side < 0 ? "Cross L" : "Cross R", new Vector3(0f, Inside + (side < 0 ? 0f : 0.01f), 1.6f), new Vector3(Stroke, Thin, 2.2f), ScenePalette.DoorBlocked);
             stroke.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 4f);
         }
 
