@@ -149,6 +149,28 @@ public class DoorTests
     }
 
     [Fact]
+    public void Two_doors_turned_to_each_other_let_no_visitor_in_either()
+    {
+        var game = new ShopFixture();
+        GameManager.instance.money = 1000;
+        // Cell 3's room opens east onto cell 4, built despite the warning.
+        game.DropOn(game.Entry(CAFE), 3);
+        for (int i = 0; i < 3; i++) game.TapWaitingRoom();
+        game.Tap(game.Confirm);
+        game.Tap(game.Confirm);
+        Assert.NotNull(game.Cell(3).room);
+        game.World.RunFor(0.6f);
+
+        // Cell 4's room turned west meets that door.
+        game.DropOn(game.Entry(CAFE), 4);
+        game.TapWaitingRoom();
+        Assert.Equal((true, ScenePalette.DoorBlocked), Seen(MarkerOf(game.Rooms.clonedRoom!)));
+        game.Tap(game.Confirm);
+        Assert.Null(game.Cell(4).room);
+        Assert.Equal("DOOR FACES A ROOM", Warning(game).GetComponentInChildren<Text>()!.text);
+    }
+
+    [Fact]
     public void A_warned_room_cancelled_leaves_no_warning_for_the_next_one()
     {
         var game = new ShopFixture();
