@@ -33,6 +33,9 @@ public class RoomPanel : Panel
     /// <summary>Number of shop entries whose prices follow the room counts.</summary>
     public const int PRICED_ENTRIES = 4;
 
+    /// <summary>Seconds the door warning stays up before it shrinks away.</summary>
+    public const float WARNING_TIME = 1.6f;
+
     private const int PUFF = 1;
     private const float PUFF_SCALE = 10f;
     private static readonly string[] RoomLayer = [RoomShell.LAYER];
@@ -46,10 +49,18 @@ public class RoomPanel : Panel
     /// <summary>The confirm button (child 0) and the cancel button, shown while a room waits.</summary>
     [SerializeField] internal GameObject? buttonsSection;
 
+    /// <summary>The caption by the confirm button that says why a room's door lets no visitor in; its label is its first child.</summary>
+    [SerializeField] internal RectTransform? doorWarning;
+
     [NonSerialized] private Transform? cloned;
     [NonSerialized] private Grid? selectedGrid;
     [NonSerialized] private bool teleport;
     [NonSerialized] private int price;
+    // The first press of BUILD on a room whose door is blocked only warns; a turn re-arms it.
+    [NonSerialized] private bool doorWarned;
+    // The lesson asks for its room to be built: it never warns.
+    [NonSerialized] private bool lessonBuild;
+    [NonSerialized] private Sequence warningShow;
 
     /// <summary>The room being dragged or waiting for confirmation, or none.</summary>
     public Transform? clonedRoom => cloned.IsAlive() ? cloned : null;
@@ -154,6 +165,8 @@ public class RoomPanel : Panel
             buttonsSection!.SetActive(true);
             input.onClickRaycast.AddListener(ClickOnRoom);
             input.AddLayer(RoomLayer);
+            doorWarned = false;
+            ShowDoor();
         }
         else
         {
@@ -173,14 +186,29 @@ public class RoomPanel : Panel
     {
         if (hit.transform is null || hit.transform != cloned || !cloned.IsAlive()) return;
         cloned!.GetComponent<BaseRoom>()!.Rotate();
+        doorWarned = false;
+        HideWarning();
+        ShowDoor();
         tutorialHook.FireTutorialEvent();
     }
 
-    /// <summary>Confirm: the waiting room is paid, becomes its cell's room, and the prices follow the new counts.</summary>
+    /// <summary>
+    /// Confirm: the waiting room is paid, becomes its cell's room, and the prices follow the new
+    /// counts. A room whose door lets no visitor in is not built at the first press: BUILD shakes
+    /// and a caption says what the door faces; a second press builds it all the same. The lesson's
+    /// room is built at once.
+    /// </summary>
     public void OnDoneRoom()
     {
         if (!cloned.IsAlive() || selectedGrid is null) return;
+        if (!lessonBuild && !doorWarned && DoorCheck.Facing(selectedGrid, cloned!.rotation) is var view and not DoorView.Lobby)
+        {
+            doorWarned = true;
+            WarnDoor(view);
+            return;
+        }
         EndWaiting();
+        DoorMarkerOf(cloned!)?.Hide();
         UIManager.instance!.gamePanel!.AddMoney(-price);
         selectedGrid.SetRoom(cloned!.GetComponent<BaseRoom>()!);
         cloned = null;
@@ -197,6 +225,7 @@ public class RoomPanel : Panel
         EndWaiting();
         LevelManager.instance!.gridOrganizer!.ResetRotatePreview();
         Puff(selectedGrid.transform.position);
+        DoorMarkerOf(cloned!)?.Hide();
         Destroy(cloned!.gameObject);
         cloned = null;
         selectedGrid = null;
@@ -286,6 +315,7 @@ public class RoomPanel : Panel
         var textOffset = new Vector2(section.position.X - confirm.position.X, BUILD_TEXT_RISE);
         ui.tutorialPanel!.StartTutorialTap(confirm, Vector2.Zero, textOffset, "TAP TO BUILD ROOM", false);
         tutorialHook.OnTutorial.AddListener(onDone);
+        lessonBuild = true;
     }
 
     private RectTransform Entry(int roomID) => (RectTransform)lowerSection!.GetChild(roomID);
@@ -293,11 +323,49 @@ public class RoomPanel : Panel
     // The shared first steps of confirm and cancel: the shop comes back, the buttons go, presses no longer test rooms.
     private void EndWaiting()
     {
+        HideWarning();
+        lessonBuild = false;
         SlideShop(shown: true);
         buttonsSection!.SetActive(false);
         var input = InputManager.instance!;
         input.onClickRaycast.RemoveListener(ClickOnRoom);
         input.RemoveLayer(RoomLayer);
+    }
+
+    // The waiting room's door marker shows what lies outside its door as it stands now.
+    private void ShowDoor()
+    {
+        if (DoorMarkerOf(cloned!) is { } marker) marker.Show(DoorCheck.Facing(selectedGrid!, cloned!.rotation));
+    }
+
+    private static DoorMarker? DoorMarkerOf(Transform room) => room.GetComponentInChildren<DoorMarker>(includeInactive: true);
+
+    // BUILD shakes no, and the caption over it pops up with what the door faces, then shrinks away.
+    private void WarnDoor(DoorView view)
+    {
+        var confirm = buttonsSection!.transform.GetChild(0);
+        confirm.CompleteTweens(withCallbacks: false);
+        confirm.PunchPosition(new Vector3(30f, 0f, 0f), 0.5f, 10, 1f);
+        Vibrate(Haptic.NotificationWarningTaptic);
+        SoundManager.instance?.Play(Sounds.ERROR);
+        if (doorWarning is not { } caption) return;
+        HideWarning();
+        caption.GetChild(0).GetComponent<Text>()!.text = DoorCheck.Caption(view);
+        caption.gameObject.SetActive(true);
+        caption.localScale = new Vector3(0.6f);
+        warningShow = world.Tweens.Sequence()
+            .Append(caption.TweenScale(1f, 0.25f).SetEase(Ease.OutBack))
+            .AppendInterval(WARNING_TIME)
+            .Append(caption.TweenScale(0f, 0.25f).SetEase(Ease.InBack))
+            .AppendCallback(() => caption.gameObject.SetActive(false));
+    }
+
+    private void HideWarning()
+    {
+        warningShow.Kill();
+        if (doorWarning is not { } caption) return;
+        caption.KillTweens();
+        caption.gameObject.SetActive(false);
     }
 
     private void SlideShop(bool shown)

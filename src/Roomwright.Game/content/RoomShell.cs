@@ -47,6 +47,8 @@ public static class RoomShell
         Wall(walls, "Door Right", new Vector3(postX, y, -Half + Thickness * 0.5f), new Vector3(DoorPost, WallHeight, Thickness), wall, trim);
         // A strip of the room's trim colour across the threshold shows at a glance where the door is.
         Shapes.Box(t, "Threshold", new Vector3(0f, 0.11f, -Half + 0.25f), new Vector3(2f * (Half - DoorPost), 0.02f, 0.5f), trim);
+        // While the room waits on a cell, this shows whether visitors can come in at the door.
+        DoorMarkerFactory.Create(t, -Half, 2f * (Half - DoorPost));
         return root.AddComponent<T>();
     }
 

@@ -22,6 +22,10 @@ public static class ScenePalette
     public static readonly Color Outline = Hex(0x5EE6B0);
     /// <summary>Rotate-preview marker.</summary>
     public static readonly Color Marker = Hex(0xFFD23F);
+    /// <summary>A waiting room's door that opens onto the lobby.</summary>
+    public static readonly Color DoorOpen = Hex(0x2BE36F);
+    /// <summary>A waiting room's door that visitors cannot pass.</summary>
+    public static readonly Color DoorBlocked = Hex(0xFF3D3D);
     /// <summary>Wood of furniture.</summary>
     public static readonly Color Wood = Hex(0xC98F5B);
     /// <summary>Dark wood and metal details.</summary>

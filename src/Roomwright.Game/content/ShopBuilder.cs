@@ -171,6 +171,12 @@ public static class ShopBuilder
         Ui.Press(cancel, rooms.OnCancelRoom);
         // The confirm button comes first: the build lesson points at child 0.
         cancel.SetAsLastSibling();
+        // Over the row: why BUILD refused a room whose door lets no visitor in.
+        var warning = Ui.Rect("DoorWarning", section, Ui.Top, new Vector2(0f, 80f), new Vector2(820f, 110f));
+        Ui.Picture(warning, Ui.PILL, Palette.CaptionBack);
+        Ui.FillLabel("Caption", warning, "", Palette.Caption, Palette.Light);
+        warning.gameObject.SetActive(false);
+        rooms.doorWarning = warning;
         section.gameObject.SetActive(false);
         return section.gameObject;
     }

@@ -74,12 +74,11 @@ public class PlacementTests
         var visitor = game.World.FindObjectsOfType<Person>()[0];
         visitor.OnRoomEntered(waiting);
         game.World.RunFor(10f);
-        // Cell 4 lies across the lobby: a half turn opens its door onto it.
-        game.TapWaitingRoom();
-        game.TapWaitingRoom();
         Assert.Equal(300, game.Money);
 
+        // Cell 1's door opens onto the lobby as the room comes.
         game.Tap(game.Confirm);
+        Assert.Same(waiting, game.Cell(1).room);
         game.World.RunFor(10f);
         Assert.True(game.Money > 200, $"the built room earned nothing: {game.Money}");
     }
@@ -173,10 +172,10 @@ public class PlacementTests
         var unlocked = new ShopFixture(saved: ("Spa_0", 1));
         Assert.False(unlocked.Entry(SPA).Find("Lock")!.gameObject.activeSelf);
         GameManager.instance.money = 1000;
-        unlocked.DropOn(unlocked.Entry(SPA), 5);
+        unlocked.DropOn(unlocked.Entry(SPA), 1);
         unlocked.Tap(unlocked.Confirm);
         Assert.Equal(600, unlocked.Money);
-        Assert.Equal(3, unlocked.Cell(5).room!.roomID);
+        Assert.Equal(3, unlocked.Cell(1).room!.roomID);
     }
 
     [Fact]

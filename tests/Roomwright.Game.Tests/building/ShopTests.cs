@@ -74,12 +74,12 @@ public class ShopTests
         Assert.False(game.Entry(BOUTIQUE).GetComponent<RoomRadialOpener>()!.isOpen);
         var interiors = clone.Find("Interiors")!;
         Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => interiors.GetChild(i).gameObject.activeSelf));
-        var at = game.OnScreen(game.Cell(3));
+        var at = game.OnScreen(game.Cell(1));
         game.Move(at);
         game.Release(at);
         game.Tap(game.Confirm);
         Assert.Equal(100, game.Money);
-        Assert.Equal(1, game.Cell(3).room!.roomID);
+        Assert.Equal(1, game.Cell(1).room!.roomID);
     }
 
     [Fact]

@@ -160,6 +160,7 @@ public class LessonTests
         }
         AssertHighlightOver(game.Confirm);
         Assert.Equal("TAP TO BUILD ROOM", Hint.instruction!.text);
+        // With no turn its door faces away from the lobby, and still the lesson's room is built at the first press.
         game.Tap(game.Confirm);
 
         game.World.RunFor(0.6f);
