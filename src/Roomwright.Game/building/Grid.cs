@@ -1,5 +1,4 @@
 using Roomwright.Engine.Navigation;
-using Roomwright.Engine.Tweening;
 using TarvikTemplate;
 
 /// <summary>
@@ -40,14 +39,16 @@ public class Grid : Component
 
     /// <summary>
     /// Stands <paramref name="br"/> on this cell, waiting for confirmation; it stays where the drag
-    /// left it, and the camera glides over to the cell.
+    /// left it, and the camera glides over towards the cell (as far as keeps the whole building in
+    /// view when it fits, <see cref="LevelFraming.Follow"/>).
     /// </summary>
     public void PreviewRoom(BaseRoom br)
     {
         br.transform.SetParent(transform, true);
+        // The camera sets off before the marker fires the lesson's hook, so that a hint shown then
+        // can tell where the room will be seen once the camera is there.
+        LevelFraming.instance!.Follow(transform.position);
         br.SetToPreview();
-        var at = transform.position;
-        CameraManager.instance!.target!.TweenPosition(new Vector3(at.X, 0f, at.Z), 0.5f).SetEase(Ease.OutCubic);
     }
 
     /// <summary>Makes <paramref name="br"/> the placed room: it sits 0.125 above the cell, keeps its turns, and completes itself.</summary>

@@ -18,8 +18,11 @@ public class RoomPanel : Panel
     /// <summary>Height of the movement root above a cell it is snapped to (the room then stands 0.125 above the cell).</summary>
     public const float LIFT = 5f;
 
-    /// <summary>How far along a ray that hits nothing the room flies.</summary>
+    /// <summary>How far along a ray that hits nothing and never comes down to the floor's height the room flies.</summary>
     public const float SKY_DISTANCE = 50f;
+
+    /// <summary>The height of the floor's top, where a placed room stands: the root's <see cref="LIFT"/> less the room's <see cref="HANG"/>.</summary>
+    public const float FLOOR_HEIGHT = LIFT - HANG;
 
     /// <summary>Glide and swing speed: the share of the way covered per second of fixed steps.</summary>
     public const float FOLLOW_SPEED = 10f;
@@ -96,28 +99,35 @@ public class RoomPanel : Panel
         root.gameObject.SetActive(true);
     }
 
-    /// <summary>Every fixed step of a drag: snaps onto a free cell under the pointer, or lets the room fly after it.</summary>
+    /// <summary>
+    /// Every fixed step of a drag: snaps onto a free cell under the pointer, or lets the room fly
+    /// after it. A flying room heads for the point of the floor under the pointer — over an
+    /// occupied cell, the lobby or the sky alike — so that, once it has caught up, it stands
+    /// centred under the finger.
+    /// </summary>
     public void RayRoom(RaycastHit hit, Vector3 origin, Vector3 dir)
     {
         if (!cloned.IsAlive()) return;
         if (hit.transform is { } hitTransform)
         {
             var cell = hitTransform.GetComponent<Grid>();
-            if (cell is null) return;
-            if (cell != selectedGrid && cell.IsAvailable())
+            if (cell is not null && cell != selectedGrid && cell.IsAvailable())
             {
                 roomParent!.SetPositionAndRotation(cell.transform.position + LIFT * Vector3.UnitY, Quaternion.Identity);
                 selectedGrid = cell;
                 Vibrate(Haptic.LightTaptic);
                 return;
             }
-            if (cell.IsAvailable()) return;
+            if (cell is not null && cell.IsAvailable()) return;
             Deselect();
             MoveCloned(hit.point + LIFT * Vector3.UnitY);
             return;
         }
         Deselect();
-        MoveCloned(origin + SKY_DISTANCE * dir);
+        // Off the building the ray is followed down to the floor's height, where the room would be
+        // over the floor; the room hangs that far below the root, so it is seen on the ray.
+        float along = dir.Y < 0f && origin.Y > FLOOR_HEIGHT ? (FLOOR_HEIGHT - origin.Y) / dir.Y : SKY_DISTANCE;
+        MoveCloned(origin + along * dir + LIFT * Vector3.UnitY);
     }
 
     /// <summary>

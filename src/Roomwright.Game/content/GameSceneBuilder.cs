@@ -158,6 +158,8 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         // over the HUD and the settings, under the end screen.
         manager.forceTutorialPanel = CreateForceTutorialPanel(root);
         manager.tutorialPanel = CreateTutorialPanel(root);
+        // The hints' captions never cover the HUD's buttons or the settings.
+        manager.tutorialPanel.keepClear = [(RectTransform)gamePanel.transform, (RectTransform)root.Find("Settings")!];
         int underEnd = endPanel.transform.GetSiblingIndex();
         manager.tutorialPanel.transform.SetSiblingIndex(underEnd);
         manager.forceTutorialPanel.transform.SetSiblingIndex(underEnd);
@@ -207,7 +209,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         // tap-and-hold one) points into the play area; the caption's default place is over the sky.
         // Narrow enough that the caption's pulse keeps it on the screen.
         var anchor = new Vector2(0.5f, 0.72f);
-        var captionSize = new Vector2(880f, 124f);
+        var captionSize = new Vector2(880f, CAPTION_HEIGHT);
         var back = Ui.Rect("CaptionBack", rt, anchor, Vector2.Zero, captionSize);
         Ui.Picture(back, Ui.PILL, Palette.CaptionBack);
         panel.captionBack = back;
@@ -285,11 +287,21 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         return panel;
     }
 
-    // Two round buttons stacked at the right edge, zoom in over zoom out, just above the shop row.
+    /// <summary>Height of a hint's caption and of its backing, in canvas units.</summary>
+    private const float CAPTION_HEIGHT = 124f;
+
+    /// <summary>
+    /// Where the zoom buttons begin above the bottom edge: over the shop row with room between for
+    /// a hint's caption, which keeps clear of both (a hint at the shop or at the build button puts
+    /// its caption there).
+    /// </summary>
+    private const float ZOOM_BOTTOM = ShopBuilder.ROW_HEIGHT + RoomPanel.SHOWN_MARGIN + CAPTION_HEIGHT + 2f * TutorialPanel.CLEARANCE;
+
+    // Two round buttons stacked at the right edge, zoom in over zoom out, above the shop row.
     private static ZoomPanel CreateZoomPanel(RectTransform hud)
     {
         const float SIZE = 140f, GAP = 36f;
-        var group = Ui.Rect("ZoomPanel", hud, new Vector2(1f, LevelFraming.BOTTOM_RESERVE), new Vector2(-110f, GAP), new Vector2(SIZE, 2f * SIZE + GAP), pivot: new Vector2(0.5f, 0f));
+        var group = Ui.Rect("ZoomPanel", hud, new Vector2(1f, 0f), new Vector2(-110f, ZOOM_BOTTOM), new Vector2(SIZE, 2f * SIZE + GAP), pivot: new Vector2(0.5f, 0f));
         group.gameObject.AddComponent<TutorialEvent>();
         var zoom = group.gameObject.AddComponent<ZoomPanel>();
         zoom.zoomInButton = ZoomButton(group, "ZoomInButton", Ui.Top, -0.5f * SIZE, "zoom-in", zoom.ZoomIn);

@@ -1,4 +1,5 @@
 using Roomwright.Engine.Physics;
+using Roomwright.Engine.Tweening;
 using TarvikTemplate;
 
 /// <summary>
@@ -57,8 +58,10 @@ public class CameraGestures : Component
         var view = camera.transform;
         float size = camera.orthographicSize;
         var offset = Vector3.Transform(new Vector3(-drag.X * size, -drag.Y * size * screenRatio, 0f), view.rotation);
-        if (Physics.Raycast(view.position + offset, view.forward, out var hit, PAN_RAY_LENGTH, FloorMask) && hit.transform is not null)
-            transform.position = hit.point;
+        if (!Physics.Raycast(view.position + offset, view.forward, out var hit, PAN_RAY_LENGTH, FloorMask) || hit.transform is null) return;
+        // The player's pan wins over a glide of the focus that a zoom or a drop began.
+        transform.KillTweens();
+        transform.position = hit.point;
     }
 
     private void Listen()

@@ -56,7 +56,16 @@ public class CameraManager : Component
     /// <summary>Snap the camera to its place when the rig starts.</summary>
     public bool resetAtStart;
 
+    /// <summary>
+    /// Raised by <see cref="ChangeZoom"/> once the camera's zoom tween has begun, with the zoom the
+    /// camera has now and the value it is heading for, so that the focus can move along with it.
+    /// </summary>
+    public readonly GameEvent<float, float> onZoom = new();
+
     private int currentZoom;
+
+    /// <summary>The index of the current entry of <see cref="zoomSteps"/>.</summary>
+    public int zoomIndex => currentZoom;
 
     protected override void Awake()
     {
@@ -92,6 +101,7 @@ public class CameraManager : Component
     /// <summary>
     /// Moves the zoom <paramref name="step"/> entries along <see cref="zoomSteps"/>, stopping at
     /// either end, and tweens the camera there; a step past an end still restarts the tween.
+    /// Raises <see cref="onZoom"/>.
     /// </summary>
     public void ChangeZoom(int step)
     {
@@ -99,8 +109,10 @@ public class CameraManager : Component
         world.Tweens.Kill(camera);
         currentZoom = Math.Clamp(currentZoom + step, 0, zoomSteps.Length - 1);
         fov = zoomSteps[currentZoom];
+        float from = camera.orthographic ? camera.orthographicSize : camera.fieldOfView;
         var zoom = camera.orthographic ? camera.TweenOrthoSize(fov, ZOOM_TIME) : camera.TweenFieldOfView(fov, ZOOM_TIME);
         zoom.SetEase(Ease.OutCubic);
+        onZoom.Invoke(from, fov);
     }
 
     /// <summary>

@@ -25,9 +25,15 @@ public class ForceTutorialPanel : Panel
     /// <summary>Shows a highlight of <paramref name="sizeDelta"/> centred on <paramref name="obj"/>'s screen point.</summary>
     public void SetForceTutorial(Transform obj, Vector2 sizeDelta)
     {
-        Show();
         var p = CameraManager.instance!.cam!.WorldToScreenPoint(obj.position);
-        forcePanel!.position = new Vector3(p.X, p.Y, 0f);
+        SetForceTutorial(new Vector2(p.X, p.Y), sizeDelta);
+    }
+
+    /// <summary>Shows a highlight of <paramref name="sizeDelta"/> centred on the screen point <paramref name="point"/> (pixels).</summary>
+    public void SetForceTutorial(Vector2 point, Vector2 sizeDelta)
+    {
+        Show();
+        forcePanel!.position = new Vector3(point, 0f);
         forcePanel.sizeDelta = sizeDelta;
     }
 

@@ -10,7 +10,7 @@ public class TutorialDragRoom : TutorialObject
     /// <summary>Size of the window left open around the waiting room while the player is asked to turn it.</summary>
     public static readonly Vector2 RotateWindow = new(300f, 300f);
 
-    /// <summary>Where the rotate hint's caption goes, from the hand's point.</summary>
+    /// <summary>Where the rotate hint's caption goes, from the hand's point; it stays across the middle of the screen.</summary>
     public static readonly Vector2 RotateTextOffset = new(0f, -500f);
 
     [SerializeField] internal GameObject? targetRoom;
@@ -40,9 +40,12 @@ public class TutorialDragRoom : TutorialObject
         if (rotateCount >= 0)
         {
             var ui = UIManager.instance!;
-            var target = CameraManager.instance!.target!;
-            ui.forceTutorialPanel!.SetForceTutorial(target, RotateWindow);
-            ui.tutorialPanel!.StartTutorialTap(target, Vector2.Zero, RotateTextOffset, "TAP TO ROTATE THE ROOM");
+            // The camera may still be on its way to the dropped room: point where the room will be seen.
+            var room = LevelFraming.instance!.SettledScreenPoint(placeGrid!.transform.position);
+            ui.forceTutorialPanel!.SetForceTutorial(room, RotateWindow);
+            // The caption goes below the room, across the middle of the screen wherever the room stands.
+            var caption = new Vector2(0.5f * UIManager.instance!.canvasSize.X, room.Y + RotateTextOffset.Y);
+            ui.tutorialPanel!.StartTutorialTap(room, Vector2.Zero, caption, "TAP TO ROTATE THE ROOM", true);
             NextTick(WaitForTurn);
             return;
         }

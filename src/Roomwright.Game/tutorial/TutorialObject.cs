@@ -15,10 +15,14 @@ public abstract class TutorialObject : Component
     /// <summary>Begins the step.</summary>
     public abstract void StartTutorial();
 
-    /// <summary>Starts the next step after its delay; the last step's hand-over ends the chain.</summary>
+    /// <summary>
+    /// Starts the next step after its delay; the last step's hand-over ends the chain, and the
+    /// camera comes back to the whole building, which the lesson may have left zoomed or followed.
+    /// </summary>
     public void NextTutorial()
     {
         if (nextTutorial is { } next) TimerManager.instance.SetTimer(next.delay, next.StartTutorial);
+        else LevelFraming.instance?.FrameWhole();
     }
 
     /// <summary>Calls <paramref name="action"/> on the timer's next tick, after a hook that is firing now has dropped its listeners.</summary>

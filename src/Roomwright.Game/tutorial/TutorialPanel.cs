@@ -32,6 +32,9 @@ public class TutorialPanel : Panel
     /// <summary>How far above the bottom edge of the screen the caption's lower edge stays at least.</summary>
     public const float CAPTION_FLOOR = 200f;
 
+    /// <summary>The least gap between the caption and a button it keeps clear of, in canvas units.</summary>
+    public const float CLEARANCE = 20f;
+
     private static readonly Color HalfWhite = new(1f, 1f, 1f, 0.5f);
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
@@ -43,6 +46,13 @@ public class TutorialPanel : Panel
 
     /// <summary>The backing drawn under the caption, kept on it and shown only while it has text.</summary>
     public RectTransform? captionBack;
+
+    /// <summary>
+    /// The parts of the screen whose buttons (the elements under them that take presses, while
+    /// they are shown) the caption never covers, nor the highlight's open window: placed where it
+    /// would, it moves up or down to the nearest height that is clear of all of them.
+    /// </summary>
+    public RectTransform[] keepClear = [];
 
     [NonSerialized] private Vector2 defTextPos;
     [NonSerialized] private Vector2 halfScreen;
@@ -289,13 +299,65 @@ public class TutorialPanel : Panel
         return true;
     }
 
-    /// <summary>Places the caption at <paramref name="pos"/>, kept on the canvas and at least <see cref="CAPTION_FLOOR"/> above its bottom edge.</summary>
+    /// <summary>
+    /// Places the caption at <paramref name="pos"/>, kept on the canvas, at least
+    /// <see cref="CAPTION_FLOOR"/> above its bottom edge and off the buttons of
+    /// <see cref="keepClear"/>.
+    /// </summary>
     public void SetTextPos(Vector2 pos)
     {
         var size = textRect.sizeDelta;
         var lower = new Vector2(size.X / 2f, size.Y / 2f + CAPTION_FLOOR);
         var upper = canvasSize - size / 2f;
-        textRect.position = new Vector3(Inside(lower, upper, pos), 0f);
+        var at = Inside(lower, upper, pos);
+        at.Y = ClearHeight(at, size, lower.Y, MathF.Max(lower.Y, upper.Y));
+        textRect.position = new Vector3(at, 0f);
+    }
+
+    // The height nearest to at.Y, between lowest and highest, at which a caption of the given size
+    // centred at at.X keeps CLEARANCE off every button shown under keepClear; at.Y when there is none.
+    // The nearest clear height is the asked one or lies just above or below one of the buttons.
+    private float ClearHeight(Vector2 at, Vector2 size, float lowest, float highest)
+    {
+        float halfWidth = size.X / 2f + CLEARANCE, halfHeight = size.Y / 2f + CLEARANCE;
+        var buttons = new List<(float bottom, float top)>();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var root in keepClear)
+        {
+            if (!root.IsAlive() || !root.gameObject.activeInHierarchy) continue;
+            foreach (var graphic in root.GetComponentsInChildren<Graphic>())
+            {
+                if (!graphic.raycastTarget) continue;
+                graphic.rectTransform.GetWorldCorners(corners);
+                float left = MathF.Min(corners[0].X, corners[2].X), right = MathF.Max(corners[0].X, corners[2].X);
+                float bottom = MathF.Min(corners[0].Y, corners[2].Y), top = MathF.Max(corners[0].Y, corners[2].Y);
+                // Folded away (scaled to nothing), or beside the caption's column.
+                if (right <= left || top <= bottom || left >= at.X + halfWidth || right <= at.X - halfWidth) continue;
+                buttons.Add((bottom, top));
+            }
+        }
+        // Nor does it cover the window that the highlight leaves open over what the player is to touch.
+        if (UIManager.instance?.forceTutorialPanel is { } force && force.gameObject.activeInHierarchy && force.group.blocksRaycasts)
+        {
+            force.highlight.GetWorldCorners(corners);
+            if (MathF.Min(corners[0].X, corners[2].X) < at.X + halfWidth && MathF.Max(corners[0].X, corners[2].X) > at.X - halfWidth)
+                buttons.Add((MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y)));
+        }
+        float best = at.Y, distance = float.MaxValue;
+        void Try(float y)
+        {
+            if (y < lowest || y > highest || MathF.Abs(y - at.Y) >= distance) return;
+            foreach (var (bottom, top) in buttons)
+                if (bottom < y + halfHeight && top > y - halfHeight) return;
+            (best, distance) = (y, MathF.Abs(y - at.Y));
+        }
+        Try(at.Y);
+        foreach (var (bottom, top) in buttons)
+        {
+            Try(top + halfHeight);
+            Try(bottom - halfHeight);
+        }
+        return best;
     }
 
     /// <summary><paramref name="check"/> with each part clamped into [<paramref name="min"/>, <paramref name="max"/>]; where the bounds cross, the lower one wins.</summary>
@@ -348,7 +410,12 @@ public class TutorialPanel : Panel
         SmoothFade(1f, FADE_TIME);
         instruction!.text = text.ToUpperInvariant();
         var t = textRect;
-        if (resetTextPos) t.anchoredPosition = defTextPos;
+        if (resetTextPos)
+        {
+            t.anchoredPosition = defTextPos;
+            // The default place too keeps off the buttons.
+            SetTextPos(Flat(t.position));
+        }
         if (tap)
         {
             t.KillTweens();

@@ -35,8 +35,8 @@ public class PlacementTests
         Assert.False(game.Cell(4).transform.GetChild(0).gameObject.activeSelf);
         game.World.RunFor(0.6f);
         Assert.Equal(-0.5f * game.Shop.rect.height, game.Shop.anchoredPosition.Y, 2);
-        // The camera's focus glided to the waiting room's cell.
-        AssertNear(new Vector3(game.Cell(4).transform.position.X, 0f, game.Cell(4).transform.position.Z), CameraManager.instance!.target!.position, 0.01f);
+        // The camera followed the waiting room only as far as keeps the whole building in view.
+        Input.ViewBand.AssertWhole("with the room waiting");
 
         var before = clone.rotation;
         for (int turn = 1; turn <= 4; turn++)
@@ -116,19 +116,51 @@ public class PlacementTests
         Assert.Equal(300, game.Money);
         Assert.True(game.Cell(0).room.IsAlive());
 
-        // Dragged straight into the sky: the first free move jumps upright to 50 units along the ray.
+        // Dragged straight into the sky: the first free move jumps upright to where the room stands on
+        // the ray at the floor's height, lifted.
         game.Press(Centre(game.Entry(CAFE)));
         var sky = new Vector2(540f, 1850f);
         game.World.UI.QueuePointerMove(sky);
         game.World.Step(FRAME);
         game.World.Step(FRAME);
         var ray = Roomwright.Engine.Rendering.Camera.main!.ScreenPointToRay(new Vector3(sky, 0f));
-        var target = ray.origin + 50f * ray.direction;
-        AssertNear(target, game.Mover.position, 0.05f);
+        var floor = ray.origin + ray.direction * ((0.125f - ray.origin.Y) / ray.direction.Y);
+        AssertNear(floor + 5f * Vector3.UnitY, game.Mover.position, 0.05f);
         Assert.Equal(Quaternion.Identity, game.Mover.rotation);
         game.Release(sky);
         Assert.Equal(300, game.Money);
         Assert.Equal(75L, game.Vibrations[^1]);
+    }
+
+    public static TheoryData<string> Grounds => ["sky", "lobby", "entrance"];
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void A_carried_room_comes_to_stand_centred_under_the_finger_off_the_free_cells(string ground)
+    {
+        var game = new ShopFixture();
+        var lobby = game.Organizer.GetComponentsInChildren<Roomwright.Engine.Physics.BoxCollider>().Single(c => c.name == "Lobby");
+        var at = ground switch
+        {
+            "sky" => new Vector2(150f, 1450f),
+            // Off the runner down the middle, near the lobby's end.
+            "lobby" => OnScreen(lobby.transform.position + new Vector3(-6f, 0.3f, 2f)),
+            _ => game.OnScreen(game.Cell(0)),
+        };
+        var ray = Roomwright.Engine.Rendering.Camera.main!.ScreenPointToRay(new Vector3(at, 0f));
+        bool hit = Roomwright.Engine.Physics.Physics.Raycast(ray.origin, ray.direction, out var onFloor, 1000f, Roomwright.Engine.Physics.LayerMask.GetMask("Floor"));
+        Assert.Equal(ground != "sky", hit);
+        if (hit) Assert.Equal(ground == "lobby" ? lobby.transform : game.Cell(0).transform, onFloor.transform);
+
+        game.BeginDrag(game.Entry(CAFE));
+        game.Move(game.OnScreen(game.Cell(1)));
+        Assert.Same(game.Cell(1), game.Rooms.selectedCell);
+        game.Move(at, frames: 40);
+        Assert.Null(game.Rooms.selectedCell);
+        var room = OnScreen(game.Rooms.clonedRoom!.position);
+        Assert.True(Vector2.Distance(at, room) < 6f, $"the room stands at {room}, the finger at {at}");
+        game.Release(at);
+        Assert.Null(game.Rooms.clonedRoom);
     }
 
     [Fact]

@@ -34,10 +34,21 @@ internal sealed class ShopFixture
 
     /// <summary>Plays the first level of the files in <paramref name="levelFolder"/>.</summary>
     public ShopFixture(bool vibration, string levelFolder, params (string key, int value)[] saved)
+        : this(vibration, levelFolder, null, saved)
+    {
+    }
+
+    /// <summary>Plays level <paramref name="level"/> (the designer's choice) of the shipped levels without their lessons.</summary>
+    public ShopFixture(int level)
+        : this(true, LessonFreeLevels.Folder, level, [])
+    {
+    }
+
+    private ShopFixture(bool vibration, string levelFolder, int? level, (string key, int value)[] saved)
     {
         Store.SetInt("vibration", vibration ? 1 : 0);
         foreach (var (key, value) in saved) Store.SetInt(key, value);
-        World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7, LevelFolder = levelFolder });
+        World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7, LevelFolder = levelFolder, Level = level });
         World.Haptics = Haptics;
         World.Step(FRAME);
         Tap(Find("MainPanel/StartButton"));

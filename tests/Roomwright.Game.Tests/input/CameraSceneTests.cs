@@ -187,26 +187,6 @@ public class CameraSceneTests
     }
 
     [Fact]
-    public void A_previewed_room_glides_the_camera_to_its_cell_in_half_a_second()
-    {
-        using var game = Started();
-        var cell = game.Level.gridOrganizer!.gridParent!.GetChild(1).GetComponent<Grid>()!;
-        var room = EngineObject.Instantiate(Resources.Load<GameObject>(RoomCatalog.PathOf("Cafe"))!, new Vector3(30f, 0f, 30f), Quaternion.Identity).GetComponent<BaseRoom>()!;
-        var from = Focus.position;
-        var to = cell.transform.position with { Y = 0f };
-        cell.PreviewRoom(room);
-        game.Run(0.25f);
-        // OutCubic: well past half-way at half time.
-        float done = Vector3.Distance(from, Focus.position) / Vector3.Distance(from, to);
-        Assert.InRange(done, 0.8f, 0.95f);
-        game.Run(0.3f);
-        Assert.True(Vector3.Distance(to, Focus.position) < 1e-3f);
-        var seen = Rig.cam!.WorldToScreenPoint(to);
-        Assert.Equal(540f, seen.X, 1);
-        Assert.Equal(960f, seen.Y, 1);
-    }
-
-    [Fact]
     public void Every_element_that_takes_presses_is_on_the_ui_layer_but_the_play_surface()
     {
         using var game = new GameFixture(saved: [("level", 1)]);

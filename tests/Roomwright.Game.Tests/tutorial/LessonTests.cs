@@ -33,6 +33,27 @@ public class LessonTests
         Assert.True(Vector2.Distance(handAt, new Vector2(hand.X, hand.Y)) < 1f, $"the hand points at {hand}, not {handAt}");
     }
 
+    // The caption, where a hint shows it, covers none of the buttons on the screen.
+    private static void AssertCaptionClear(string when)
+    {
+        var caption = Box(Hint.instruction!.rectTransform);
+        var roots = new Transform[] { UIManager.instance!.gamePanel!.transform, UIManager.instance.transform.parent!.Find("Settings")! };
+        foreach (var button in roots.SelectMany(r => r.GetComponentsInChildren<Graphic>()).Where(g => g.raycastTarget))
+        {
+            var b = Box(button.rectTransform);
+            bool covers = b.max.X > b.min.X && b.max.Y > b.min.Y
+                && caption.min.X < b.max.X && b.min.X < caption.max.X && caption.min.Y < b.max.Y && b.min.Y < caption.max.Y;
+            Assert.False(covers, $"{when}: the caption covers {button.name}");
+        }
+    }
+
+    private static (Vector2 min, Vector2 max) Box(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return (new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y));
+    }
+
     [Fact]
     public void The_first_level_teaches_placing_turning_and_building_a_room_then_the_zoom_buttons_and_then_plays_on()
     {
@@ -54,6 +75,7 @@ public class LessonTests
         game.BeginDrag(game.Entry(CAFE));
         Assert.False(Blocking);
         AssertHint("DRAG TO PLACE ROOM", Centre(game.Entry(CAFE)));
+        AssertCaptionClear("dragging");
         Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
         Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).transform.GetChild(0).gameObject.activeSelf));
 
@@ -74,6 +96,11 @@ public class LessonTests
         Assert.True(Blocking);
         Assert.Equal(new Vector2(300f, 300f), Highlight.highlight.sizeDelta);
         Assert.Equal("TAP TO ROTATE THE ROOM", Hint.instruction!.text);
+        // The window and the hand are where the room is seen once the camera has followed it.
+        Assert.True(Vector2.Distance(game.OnScreen(game.Cell(TARGET_CELL)), Centre(Highlight.highlight)) < 1f, "the window is over the waiting room");
+        AssertHint("TAP TO ROTATE THE ROOM", game.OnScreen(game.Cell(TARGET_CELL)));
+        AssertCaptionClear("asked to turn the room");
+        Input.ViewBand.AssertWhole("with the lesson's room waiting");
         Assert.Equal(4, Enumerable.Range(0, 6).Count(i => game.Cell(i).IsAvailable()));
         game.Tap(game.Confirm);
         Assert.Same(room, game.Rooms.clonedRoom);
@@ -90,6 +117,7 @@ public class LessonTests
         game.World.RunFor(0.1f);
         AssertHighlightOver(game.Confirm);
         AssertHint("TAP TO BUILD ROOM", Centre(game.Confirm));
+        AssertCaptionClear("asked to build");
         game.Tap(game.Confirm);
         Assert.Same(room.GetComponent<BaseRoom>(), game.Cell(TARGET_CELL).room);
         Assert.False(Blocking);
@@ -102,6 +130,7 @@ public class LessonTests
         AssertHighlightOver(ZoomButtons.zoomInButton!);
         game.World.RunFor(0.5f);
         AssertHint("TAP TO ZOOM IN", Centre(ZoomButtons.zoomInButton!));
+        AssertCaptionClear("asked to zoom in");
         game.Tap(ZoomButtons.zoomOutButton!);
         Assert.Equal(zoom, Zoom);
         game.Tap(ZoomButtons.zoomInButton!);
@@ -110,6 +139,7 @@ public class LessonTests
         game.World.RunFor(0.1f);
         AssertHighlightOver(ZoomButtons.zoomOutButton!);
         AssertHint("TAP TO ZOOM OUT", Centre(ZoomButtons.zoomOutButton!));
+        AssertCaptionClear("asked to zoom out");
         game.Tap(ZoomButtons.zoomInButton!);
         Assert.Equal(zoomedIn, Zoom);
         game.Tap(ZoomButtons.zoomOutButton!);
@@ -120,6 +150,7 @@ public class LessonTests
         game.World.RunFor(0.6f);
         Assert.Equal(0f, Hint.group.alpha, 3);
         Assert.False(Highlight.gameObject.activeSelf);
+        Input.ViewBand.AssertWhole("after the lesson");
         // The room the lesson built, turned as it asked, is reached and earns.
         game.World.RunFor(40f);
         Assert.True(game.Money > 200, $"the lesson's room earned nothing: {game.Money}");

@@ -21,6 +21,8 @@ public class OverlayTests
     [Fact]
     public void The_caption_is_kept_on_the_screen_and_above_the_bottom_edge()
     {
+        // The clamp alone, with no buttons to keep clear of.
+        Hint.keepClear = [];
         var size = Caption.sizeDelta;
         Hint.SetTextPos(new Vector2(-100f, 0f));
         AssertNear(new Vector2(size.X / 2f, size.Y / 2f + 200f), CaptionAt);
@@ -31,6 +33,45 @@ public class OverlayTests
         Hint.SetTextPos(new Vector2(900f, 900f));
         AssertNear(new Vector2(600f, 900f), CaptionAt);
     }
+
+    [Theory]
+    [InlineData(540f, 0.05f, "under")]
+    [InlineData(540f, 0.95f, "over")]
+    [InlineData(540f, 2f, "as asked")]
+    // Pushed to the left edge the caption ends short of the zoom buttons' column.
+    [InlineData(0f, 0.5f, "beside")]
+    public void A_caption_asked_over_a_button_moves_up_or_down_to_the_nearest_clear_height(float x, float up, string expected)
+    {
+        // Asked at a share of the zoom buttons' column: from its foot (0) to its top (1).
+        var zoom = UIManager.instance!.gamePanel!.zoomPanel!;
+        var (_, zoomInTop) = Box(zoom.zoomInButton!).y;
+        var (zoomOutBottom, _) = Box(zoom.zoomOutButton!).y;
+        var size = Caption.sizeDelta;
+        var asked = new Vector2(x, zoomOutBottom + up * (zoomInTop - zoomOutBottom));
+        Hint.SetTextPos(asked);
+        var at = expected switch
+        {
+            "under" => new Vector2(x, zoomOutBottom - TutorialPanel.CLEARANCE - size.Y / 2f),
+            "over" => new Vector2(x, zoomInTop + TutorialPanel.CLEARANCE + size.Y / 2f),
+            "beside" => new Vector2(size.X / 2f, asked.Y),
+            _ => asked,
+        };
+        AssertNear(at, CaptionAt, 0.01f);
+        // Under the zoom buttons it still keeps clear of the shop row below.
+        var captionBox = (x: (CaptionAt.X - size.X / 2f, CaptionAt.X + size.X / 2f), y: (CaptionAt.Y - size.Y / 2f, CaptionAt.Y + size.Y / 2f));
+        foreach (var button in UIManager.instance.gamePanel.GetComponentsInChildren<Graphic>().Where(g => g.raycastTarget))
+            Assert.False(Overlap(captionBox, Box(button.rectTransform)), $"the caption covers {button.name}");
+    }
+
+    private static ((float lo, float hi) x, (float lo, float hi) y) Box(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return ((c[0].X, c[2].X), (c[0].Y, c[2].Y));
+    }
+
+    private static bool Overlap(((float lo, float hi) x, (float lo, float hi) y) a, ((float lo, float hi) x, (float lo, float hi) y) b)
+        => a.x.lo < b.x.hi && b.x.lo < a.x.hi && a.y.lo < b.y.hi && b.y.lo < a.y.hi && b.x.hi > b.x.lo && b.y.hi > b.y.lo;
 
     [Theory]
     [InlineData(0.5f, 0.25f, 540f, 480f)]
