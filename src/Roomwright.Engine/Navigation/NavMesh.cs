@@ -6,9 +6,10 @@ namespace Roomwright.Engine.Navigation;
 /// <summary>
 /// The area table and the queries on the current world's navigation surface
 /// (<see cref="World.Current"/>.<see cref="World.Navigation"/>).
-/// <para>Areas: 0 = "Walkable" (the default of every floor), 1 = "Not Walkable" (a floor with
-/// this area is left out of the surface), 2 = "Jump", 3 = "Goal". An area mask has bit i set for
-/// area i; <see cref="AllAreas"/> admits every area.</para>
+/// <para>Areas: 0 = "Walkable" (the default of every floor), 1 = "Hall" (walkable floor that a
+/// game may keep out of its queries, such as a corridor one walks through but not to),
+/// 2 = "Not Walkable" (a floor with this area is left out of the surface), 3 = "Goal". An area mask
+/// has bit i set for area i; <see cref="AllAreas"/> admits every area.</para>
 /// </summary>
 public static class NavMesh
 {
@@ -18,7 +19,7 @@ public static class NavMesh
     /// <summary>Number of areas a mask can address.</summary>
     public const int AreaCount = 32;
 
-    private static readonly string[] areaNames = ["Walkable", "Not Walkable", "Jump", "Goal"];
+    private static readonly string[] areaNames = ["Walkable", "Hall", "Not Walkable", "Goal"];
 
     /// <summary>The index of the area named <paramref name="areaName"/>, or -1 when there is none.</summary>
     public static int GetAreaFromName(string areaName) => Array.IndexOf(areaNames, areaName);

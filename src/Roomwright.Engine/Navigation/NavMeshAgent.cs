@@ -173,8 +173,20 @@ public sealed class NavMeshAgent : Component
         return true;
     }
 
+    /// <summary>How far a rebuild may move an agent whose floor it took away (a wall or furniture set down where it stood).</summary>
+    internal const float RescueReach = 6f;
+
     internal void Replan()
     {
+        // A rebuild can leave an agent inside what is now an obstacle; it steps out onto the
+        // nearest floor left, rather than standing there for ever with no path out.
+        var nav = world.Navigation;
+        if (enabled && !nav.SamplePosition(position, out _, nav.data.snapDistance, areaMask)
+            && nav.SamplePosition(position, out var floor, RescueReach, areaMask))
+        {
+            position = floor.position;
+            transform.position = position;
+        }
         if (pathSet) SetDestination(target);
     }
 

@@ -12,6 +12,7 @@ namespace Roomwright.Engine.Navigation;
 /// </summary>
 internal sealed class NavMeshBuilder
 {
+    private static readonly int NotWalkable = NavMesh.GetAreaFromName("Not Walkable");
     private const int MaxCells = 1 << 24;
     private const byte NoArea = 255;
 
@@ -213,7 +214,7 @@ internal sealed class NavMeshBuilder
             for (int x = 0, i = z * w; x < w; x++, i++)
             {
                 float h = height[i];
-                if (float.IsNegativeInfinity(h) || area[i] == 1)
+                if (float.IsNegativeInfinity(h) || area[i] == NotWalkable)
                 {
                     solid[i] = 1;
                     continue;

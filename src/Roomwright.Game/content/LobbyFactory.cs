@@ -1,11 +1,18 @@
+using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Physics;
 
 /// <summary>
 /// Makes the walkable lobby areas that join a level's cells: floor on the "Floor" layer at the
-/// cells' height, so visitors walk from the lobby straight through a room's door.
+/// cells' height, so visitors walk from the lobby straight through a room's door. The lobby is
+/// "Hall" floor: visitors walk through it from room to room but never pick a spot on it to
+/// wander to, so a full building keeps them in its rooms while a bare one sends them out onto
+/// its empty cells, where nothing pays.
 /// </summary>
 public static class LobbyFactory
 {
+    /// <summary>The navigation area of the lobby and of the entrance's floor.</summary>
+    public const string HALL = "Hall";
+
     private const float FloorTop = 0.125f;
     private const float SlabDepth = 0.6f;
 
@@ -21,6 +28,11 @@ public static class LobbyFactory
         lobby.layer = LayerMask.NameToLayer(GameLayers.FLOOR);
         lobby.transform.localPosition = center;
         lobby.AddComponent<BoxCollider>(c => c.size = size);
+        lobby.AddComponent<NavMeshModifier>(m =>
+        {
+            m.overrideArea = true;
+            m.area = NavMesh.GetAreaFromName(HALL);
+        });
         var t = lobby.transform;
         Shapes.Box(t, "Slab", new Vector3(0f, -0.005f, 0f), size - new Vector3(0f, 0.01f, 0f), ScenePalette.Lobby);
         // A runner along the long side points the way from door to door.

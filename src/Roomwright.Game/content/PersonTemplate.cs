@@ -61,7 +61,7 @@ public static class PersonTemplate
         // The agent comes first: it takes its place on the surface before the visitor plans its walk.
         root.AddComponent<NavMeshAgent>(a =>
         {
-            a.speed = 2.4f;
+            a.speed = 4.8f;
             a.acceleration = 10f;
             a.radius = 0.3f;
             a.angularSpeed = 540f;

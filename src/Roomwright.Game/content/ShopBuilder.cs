@@ -24,10 +24,10 @@ public static class ShopBuilder
     // Room id order. The spa is the locked kind, won on level 1; its flag is "Spa_0".
     private static readonly Offer[] Offers =
     [
-        new(100, 100, 1, false),
-        new(200, 150, 1, false),
-        new(300, 200, 1, false),
-        new(400, 250, 1, true),
+        new(100, 20, 1, false),
+        new(120, 20, 1, false),
+        new(150, 20, 1, false),
+        new(180, 20, 1, true),
     ];
 
     /// <summary>The boutique's interiors, by interior number, and whether each waits for an unlock.</summary>

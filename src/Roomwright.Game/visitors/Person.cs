@@ -8,7 +8,8 @@ using TarvikUtils.MaterialManagament;
 /// A visitor: walks to a random point of a random ordinary room, waits, wanders from point to
 /// point until bored, then heads for the exit's "Goal" floor and vanishes through its portal.
 /// While its detector is inside an ordinary room it pays 100 at intervals of 4–8 s. A bored visitor
-/// whose walk makes no progress for 5 s vanishes where it stands, as it does when the exit cannot be reached.
+/// whose walk makes no progress for 5 s vanishes where it stands, as it does when the exit cannot be reached
+/// (and one that still makes none on its way out vanishes at once).
 /// <para>The wait at a goal and the boredom count the fixed step time once per rendered frame;
 /// the money interval counts frame time.</para>
 /// </summary>
@@ -92,7 +93,8 @@ public class Person : Component
         if (boringTimer > 0f)
         {
             var u = Rng.insideUnitSphere;
-            // Area mask 1: only the default walkable area; the exit's floor is never a wander point.
+            // Area mask 1: only the default walkable area (rooms and bare cells); neither the exit's floor
+            // nor the halls are ever a wander point.
             if (NavMesh.SamplePosition(p + new Vector3(10f * u.X, 0f, 10f * u.Z), out var hit, 10f, 1)) nav.destination = hit.position;
             else Log.Warning("Couldn't find closest edge! " + name);
             return;
@@ -105,8 +107,10 @@ public class Person : Component
         }
         nav.destination = exit.position;
         nav.avoidancePriority = 2;
-        // Setting the destination calculated the path from here to the point.
-        if (nav.pathStatus == NavMeshPathStatus.Partial) GoToExit();
+        // Setting the destination calculated the path from here to the point. A visitor with no
+        // path at all (shut in where nothing leads out) leaves where it stands too, or it would
+        // stand there for ever, paying if it is shut in a room.
+        if (nav.pathStatus != NavMeshPathStatus.Complete) GoToExit();
     }
 
     /// <summary>One payment: a money indicator above the head, 100 to the level's money, a light tick with vibration on.</summary>
@@ -171,7 +175,7 @@ public class Person : Component
         if (nav.enabled)
         {
             if (nav.remainingDistance < pointThreshold) Arrived(step);
-            else if (boringTimer <= 0f && !destroyOnReach) WatchProgress(step);
+            else if (boringTimer <= 0f) WatchProgress(step);
             var v = nav.velocity;
             v.Y = 0f;
             anim!.SetBool(WALKING, v.LengthSquared() > 0.01f);
@@ -218,7 +222,11 @@ public class Person : Component
             return;
         }
         stalledFor += step;
-        if (stalledFor >= STALL_SECONDS) GoToExit();
+        if (stalledFor < STALL_SECONDS) return;
+        // Already on its way out and still stuck (jammed at the portal, or left where no step
+        // reaches the spot it stands on): it goes from here.
+        if (destroyOnReach) Vanish();
+        else GoToExit();
     }
 
     private void Vanish()

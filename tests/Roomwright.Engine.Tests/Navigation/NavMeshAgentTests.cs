@@ -45,6 +45,31 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_rebuild_that_puts_an_obstacle_where_an_agent_stands_moves_it_to_the_nearest_floor()
+    {
+        var world = new World();
+        Floor(-5, -3, 5, 3);
+        var surface = Surface();
+        var agent = Agent(new Vector3(0.4f, 0, 0));
+        var bystander = Agent(new Vector3(-4, 0, 0));
+        world.Step(1f / 60f);
+        Assert.True(agent.isOnNavMesh);
+
+        // A block 3 wide set down over the agent: its middle lies more than a snap away from any floor.
+        Wall(-1.5f, -1.5f, 1.5f, 1.5f);
+        surface.BuildNavMesh();
+
+        var p = agent.transform.position;
+        Assert.True(agent.isOnNavMesh, $"left inside the block at {p}");
+        Assert.True(MathF.Abs(p.X) >= 1.5f + 0.3f - 0.01f || MathF.Abs(p.Z) >= 1.5f + 0.3f - 0.01f, $"at {p}");
+        // Out by the nearest side (east, as it stood east of the middle), not anywhere.
+        Assert.InRange(p.X, 1.5f, 2.1f);
+        Assert.Equal(new Vector3(-4, 0, 0), bystander.transform.position);
+        Assert.True(agent.SetDestination(new Vector3(-4, 0, 2)));
+        Assert.Equal(NavMeshPathStatus.Complete, agent.pathStatus);
+    }
+
+    [Fact]
     public void On_a_partial_path_the_remaining_distance_falls_to_zero_at_the_reachable_end()
     {
         var world = new World();

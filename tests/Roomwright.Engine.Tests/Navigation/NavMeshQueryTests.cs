@@ -76,8 +76,8 @@ public class NavMeshQueryTests
     public void Area_names_follow_the_table()
     {
         Assert.Equal(0, NavMesh.GetAreaFromName("Walkable"));
-        Assert.Equal(1, NavMesh.GetAreaFromName("Not Walkable"));
-        Assert.Equal(2, NavMesh.GetAreaFromName("Jump"));
+        Assert.Equal(1, NavMesh.GetAreaFromName("Hall"));
+        Assert.Equal(2, NavMesh.GetAreaFromName("Not Walkable"));
         Assert.Equal(3, NavMesh.GetAreaFromName("Goal"));
         Assert.Equal(-1, NavMesh.GetAreaFromName("goal"));
     }

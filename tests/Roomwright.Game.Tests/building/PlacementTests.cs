@@ -56,7 +56,7 @@ public class PlacementTests
         Assert.Equal([25L, 50L], game.Vibrations);
         game.World.RunFor(0.6f);
         Assert.Equal(200, game.Money);
-        Assert.Equal(["200", "200", "300"], [PriceOf(game, CAFE), PriceOf(game, BOUTIQUE), PriceOf(game, ARCADE)]);
+        Assert.Equal(["120", "120", "150"], [PriceOf(game, CAFE), PriceOf(game, BOUTIQUE), PriceOf(game, ARCADE)]);
         Assert.Equal(0.5f * game.Shop.rect.height + 100f, game.Shop.anchoredPosition.Y, 2);
 
         // Visitors find the new room and pay while they stand in it.
@@ -176,8 +176,8 @@ public class PlacementTests
     }
 
     [Theory]
-    [InlineData(300, true)]
-    [InlineData(299, false)]
+    [InlineData(150, true)]
+    [InlineData(149, false)]
     public void An_entry_the_player_cannot_pay_for_shakes_its_price_and_starts_no_drag(int money, bool allowed)
     {
         var game = new ShopFixture();
@@ -206,7 +206,7 @@ public class PlacementTests
         GameManager.instance.money = 1000;
         unlocked.DropOn(unlocked.Entry(SPA), 1);
         unlocked.Tap(unlocked.Confirm);
-        Assert.Equal(600, unlocked.Money);
+        Assert.Equal(820, unlocked.Money);
         Assert.Equal(3, unlocked.Cell(1).room!.roomID);
     }
 

@@ -23,11 +23,11 @@ public class ShopTests
     public void The_shop_shows_start_prices_and_after_a_room_each_entry_the_price_for_its_own_count()
     {
         var game = new ShopFixture();
-        Assert.Equal(["100", "200", "300", "400"], Enumerable.Range(0, 4).Select(id => PriceOf(game, id)));
+        Assert.Equal(["100", "120", "150", "180"], Enumerable.Range(0, 4).Select(id => PriceOf(game, id)));
         GameManager.instance.money = 1000;
         game.DropOn(game.Entry(ARCADE), 1);
         game.Tap(game.Confirm);
-        Assert.Equal(["100", "200", "500", "400"], Enumerable.Range(0, 4).Select(id => PriceOf(game, id)));
+        Assert.Equal(["100", "120", "170", "180"], Enumerable.Range(0, 4).Select(id => PriceOf(game, id)));
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class ShopTests
         game.Tap(game.Entry(BOUTIQUE));
         game.World.RunFor(0.6f);
         Assert.True(opener.isOpen);
-        Assert.Equal(200, game.Rooms.currentPrice);
+        Assert.Equal(120, game.Rooms.currentPrice);
         Assert.Equal(new Vector3(-236f, 300f, 0f), game.Choice(0).localPosition);
         Assert.Equal(new Vector3(0f, 300f, 0f), game.Choice(1).localPosition);
         Assert.Equal(new Vector3(236f, 300f, 0f), game.Choice(2).localPosition);
@@ -58,7 +58,7 @@ public class ShopTests
         Assert.Equal(Vector3.Zero, game.Choice(1).localPosition);
 
         // Unaffordable: the price shakes and nothing unfolds.
-        GameManager.instance.money = 199;
+        GameManager.instance.money = 119;
         game.Tap(game.Entry(BOUTIQUE));
         Assert.False(opener.isOpen);
     }
@@ -78,7 +78,7 @@ public class ShopTests
         game.Move(at);
         game.Release(at);
         game.Tap(game.Confirm);
-        Assert.Equal(100, game.Money);
+        Assert.Equal(180, game.Money);
         Assert.Equal(1, game.Cell(1).room!.roomID);
     }
 

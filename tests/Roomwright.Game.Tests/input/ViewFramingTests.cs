@@ -80,8 +80,8 @@ public class ViewFramingTests
 
     [Theory]
     [InlineData(1, 5)]
-    [InlineData(10, 0)]
-    [InlineData(10, 43)]
+    [InlineData(10, 3)]
+    [InlineData(10, 17)]
     public void A_drop_where_the_building_fits_is_followed_only_as_far_as_keeps_all_of_it_in_view(int level, int cell)
     {
         var game = new ShopFixture(level);

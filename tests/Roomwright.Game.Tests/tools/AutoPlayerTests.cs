@@ -65,11 +65,11 @@ public class AutoPlayerTests
     [Fact]
     public void The_greedy_player_buys_rooms_dearer_than_a_twentieth_of_the_goal_until_every_cell_is_built()
     {
-        // A goal of 4,000 makes the third café (300) cost more than a twentieth of it.
-        string levels = LessonFreeLevels.WithFirstLevel(level => level["goalMoney"] = 4000);
+        // A goal of 2,400 makes the third room (140) cost more than a twentieth of it.
+        string levels = LessonFreeLevels.WithFirstLevel(level => level["goalMoney"] = 2400);
         var prices = Play(AutoPlayStrategy.Greedy, levels, () => LevelManager.gameEnded);
         Assert.True(LevelManager.gameEnded);
-        Assert.True(prices.Max() * 20 > 4000, $"paid {string.Join(", ", prices)}");
+        Assert.True(prices.Max() * 20 > 2400, $"paid {string.Join(", ", prices)}");
         var built = Built();
         Assert.Equal(4, built.Length);
         Assert.All(built, room => Assert.True(OnLobby(DoorOf(room)), $"door at {DoorOf(room)}"));
@@ -78,14 +78,14 @@ public class AutoPlayerTests
     [Fact]
     public void The_doors_away_player_builds_like_the_greedy_one_but_turns_every_door_away_from_the_lobby()
     {
-        // 300 buys two cafés; rooms that open on no floor the visitors walk earn nothing more.
+        // 300 buys a café and a boutique; rooms that open on no floor the visitors walk earn nothing more.
         var prices = Play(AutoPlayStrategy.DoorsAway, LessonFreeLevels.Folder, () => false, seconds: 60);
         var built = Built();
         Assert.All(built, room => Assert.False(OnLobby(DoorOf(room)), $"door at {DoorOf(room)}"));
         Assert.Equal(2, built.Length);
-        Assert.Equal([100, 200], prices);
+        Assert.Equal([100, 120], prices);
         Assert.Null(UIManager.instance!.gamePanel!.roomPanel!.clonedRoom);
-        Assert.Equal(0, GameManager.instance.money);
+        Assert.Equal(80, GameManager.instance.money);
     }
 
     // The ordinary rooms built: a room still waiting for BUILD stands on its cell too, but is not its room yet.
