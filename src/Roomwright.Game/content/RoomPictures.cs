@@ -67,4 +67,29 @@ public static class RoomPictures
         c.Circle(0.76f, 0.30f, 0.045f, White);
         c.Circle(0.25f, 0.36f, 0.03f, White);
     }
+
+    /// <summary>
+    /// A sneaker seen from the side, toe to the right; its laces and the seam above the sole are
+    /// drawn in <paramref name="detail"/>, the tile's colour (an erase would cut through the tile).
+    /// </summary>
+    public static Action<IPicturePainter> Shoe(Color detail) => c =>
+    {
+        // The heel and ankle, the front of the foot and its round toe, and the slope of the tongue between.
+        c.RoundBox(0.17f, 0.30f, 0.28f, 0.38f, 0.08f, White);
+        c.RoundBox(0.17f, 0.48f, 0.60f, 0.20f, 0.10f, White);
+        c.Circle(0.72f, 0.585f, 0.095f, White);
+        c.Triangle(new Vector2(0.40f, 0.30f), new Vector2(0.42f, 0.52f), new Vector2(0.68f, 0.52f), White);
+        c.RoundBox(0.13f, 0.66f, 0.74f, 0.09f, 0.045f, White);
+        c.Line(0.44f, 0.38f, 0.50f, 0.42f, 0.028f, detail);
+        c.Line(0.48f, 0.44f, 0.55f, 0.48f, 0.028f, detail);
+        c.Line(0.15f, 0.655f, 0.85f, 0.655f, 0.022f, detail);
+    };
+
+    /// <summary>A top hat; its band is drawn in <paramref name="detail"/>, the tile's colour.</summary>
+    public static Action<IPicturePainter> Hat(Color detail) => c =>
+    {
+        c.RoundBox(0.32f, 0.22f, 0.36f, 0.42f, 0.05f, White);
+        c.RoundBox(0.15f, 0.60f, 0.70f, 0.10f, 0.05f, White);
+        c.Box(0.32f, 0.48f, 0.36f, 0.06f, detail);
+    };
 }
