@@ -10,7 +10,7 @@ using TarvikTemplate;
 /// manager comes before the UI, so the start screen shows the level's start money, and before the
 /// navigation surface, which builds itself once the level stands.
 /// </summary>
-public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
+public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? levels = null) : ISceneBuilder
 {
     /// <summary>The scene's name.</summary>
     public const string NAME = "Game";
@@ -44,7 +44,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         CreateCamera();
         CreateLight();
         CreatePools();
-        CreateUi();
+        CreateUi(levels ?? []);
     }
 
     /// <summary>Slots of the money indicator pool: more than the visitors that can pay within one indicator's rise.</summary>
@@ -132,13 +132,13 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         go.transform.rotation = Euler.ToQuaternion(new Vector3(55f, -30f, 0f));
     }
 
-    private static void CreateUi()
+    private static void CreateUi(IReadOnlyList<LevelData> levels)
     {
         var canvasObject = new GameObject("Canvas", null, rect: true);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.transform;
         CreateInputSurface(root);
-        var gamePanel = CreateGamePanel(root);
+        var gamePanel = CreateGamePanel(root, levels);
         gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
         var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
@@ -281,7 +281,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         Ui.Press(restart, null);
         panel.restartButtonRect = restart;
         panel.zoomPanel = CreateZoomPanel(rt);
-        panel.roomPanel = ShopBuilder.Create(rt);
+        panel.roomPanel = ShopBuilder.Create(rt, levels);
         return panel;
     }
 
