@@ -266,13 +266,22 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         return panel;
     }
 
-    private static GamePanel CreateGamePanel(Transform parent)
+    private static GamePanel CreateGamePanel(Transform parent, IReadOnlyList<LevelData> levels)
     {
         var panel = CreatePanel<GamePanel>(parent, "GamePanel", out var rt);
         panel.coinPanelRect = Counter(rt, "CoinPanel", new Vector2(-170f, -110f), "coin");
         panel.peoplePanelRect = Counter(rt, "PeoplePanel", new Vector2(170f, -110f), "person");
         var goal = Ui.Rect("Goal", rt, Ui.Top, new Vector2(0f, -240f), new Vector2(360f, 80f));
         Ui.Picture(goal, Ui.PILL, Palette.Dim);
+        // The progress toward the goal fills the pill from the left, behind the caption and the number.
+        var bar = Ui.Fill("Progress", goal);
+        bar.offsetMin = new Vector2(6f);
+        bar.offsetMax = new Vector2(-6f);
+        var progress = Ui.Picture(bar, Ui.PILL, Palette.Progress);
+        progress.type = ImageType.Filled;
+        progress.fillMethod = FillMethod.Horizontal;
+        progress.fillAmount = 0f;
+        panel.goalBar = progress;
         Ui.Label(Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f)), "GOAL", Palette.Caption, Palette.Gold);
         panel.goalMoneyText = Ui.Label(Ui.Rect("Amount", goal, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f)), "0", Palette.Caption, Palette.Light);
         var restart = Ui.Rect("RestartButton", rt, Ui.TopRight, new Vector2(-110f, -110f), new Vector2(140f, 140f));

@@ -103,6 +103,28 @@ public class HudTimelineTests
     }
 
     [Fact]
+    public void The_goal_bar_fills_with_the_counted_money_to_half_at_half_the_goal()
+    {
+        using var game = new GameFixture(level: n => GameFixture.LevelJson(n, start: 200, goal: 1000), saved: [("level", 1)]);
+        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Run(0.5f);
+        var bar = game.Hud.goalBar!;
+        Assert.Equal(0.2f, bar.fillAmount, 3);
+
+        game.Hud.AddMoney(300);
+        game.Run(0.1f);
+        Assert.InRange(bar.fillAmount, 0.21f, 0.49f);
+        Assert.Equal(int.Parse(game.Hud.moneyText.text, CultureInfo.InvariantCulture) / 1000f, bar.fillAmount, 3);
+        game.Run(0.3f);
+        Assert.Equal(0.5f, bar.fillAmount, 3);
+
+        // A purchase empties it as far.
+        game.Hud.AddMoney(-450);
+        game.Run(0.4f);
+        Assert.Equal(0.05f, bar.fillAmount, 3);
+    }
+
+    [Fact]
     public void The_people_counter_follows_arrivals_and_departures_without_clamping()
     {
         using var game = new GameFixture();
