@@ -376,6 +376,9 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         slider.value = 0f;
         panel.moneySlider = slider;
         panel.sliderText = Ui.FillLabel("Counter", sliderRect, "0", Palette.Label, Palette.Ink);
+        var coin = Ui.Rect("Coin", sliderRect, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(74f, 74f));
+        Ui.Picture(coin, "coin", Color.white);
+        panel.sliderCoin = coin;
         panel.unlockText = Ui.Label(Ui.Rect("Caption", card, Ui.Bottom, new Vector2(0f, 100f), new Vector2(660f, 110f)), "", Palette.Label, Palette.Ink);
         card.gameObject.SetActive(false);
         return panel;

@@ -136,20 +136,27 @@ public class HudTimelineTests
     }
 
     [Fact]
-    public void The_unlock_presentation_counts_the_cost_down_between_seconds_2_and_3_and_shows_continue_last()
+    public void The_unlock_presentation_counts_the_cost_down_between_seconds_2_and_3_says_unlocked_and_shows_continue_last()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
         var end = game.Ui.endPanel!;
         game.Hud.AddMoney(900);
         var counter = end.sliderText!;
+        var coin = end.sliderCoin!;
         var button = end.success.continueButton!;
         game.Run(1.95f);
         Assert.Equal("250", counter.text);
         Assert.Equal(0f, end.moneySlider!.value);
-        game.Run(1.1f);
-        Assert.Equal("0", counter.text);
+        Assert.Equal(Vector3.One, coin.localScale);
+        game.Run(0.5f);
+        Assert.InRange(int.Parse(counter.text, CultureInfo.InvariantCulture), 1, 249);
+        // Paid off, the bar says so rather than ending on a bare 0, and the coin goes.
+        game.Run(0.6f);
+        Assert.Equal(EndPanel.UNLOCKED, counter.text);
         Assert.Equal(1f, end.moneySlider.value);
-        game.Run(2.4f);
+        game.Run(0.3f);
+        Assert.Equal(0f, coin.localScale.X, 3);
+        game.Run(2.1f);
         Assert.Equal(Vector3.Zero, button.localScale);
         Assert.Equal(3f, end.lockIcon!.localScale.X, 3);
         Assert.Equal(0f, end.lockIcon.GetComponent<Roomwright.Engine.UI.Image>()!.color.a, 3);
