@@ -74,14 +74,24 @@ public static class RoomPictures
     /// </summary>
     public static Action<IPicturePainter> Shoe(Color detail) => c =>
     {
-        // The heel and ankle, the front of the foot and its round toe, and the slope of the tongue between.
-        c.RoundBox(0.17f, 0.30f, 0.28f, 0.38f, 0.08f, White);
+        // The heel and ankle, the front of the foot and its round toe, and the slope of the tongue
+        // between, which hides the heel's upper corner.
+        var collar = new Vector2(0.36f, 0.30f);
+        var instep = new Vector2(0.68f, 0.52f);
+        c.RoundBox(0.17f, 0.30f, 0.26f, 0.38f, 0.08f, White);
         c.RoundBox(0.17f, 0.48f, 0.60f, 0.20f, 0.10f, White);
         c.Circle(0.72f, 0.585f, 0.095f, White);
-        c.Triangle(new Vector2(0.40f, 0.30f), new Vector2(0.42f, 0.52f), new Vector2(0.68f, 0.52f), White);
+        c.Triangle(collar, new Vector2(collar.X, instep.Y), instep, White);
         c.RoundBox(0.13f, 0.66f, 0.74f, 0.09f, 0.045f, White);
-        c.Line(0.44f, 0.38f, 0.50f, 0.42f, 0.028f, detail);
-        c.Line(0.48f, 0.44f, 0.55f, 0.48f, 0.028f, detail);
+        // Three laces across the slope, and the seam above the sole.
+        var inward = Vector2.Normalize(new Vector2(collar.Y - instep.Y, instep.X - collar.X));
+        foreach (float t in (ReadOnlySpan<float>)[0.35f, 0.6f, 0.85f])
+        {
+            var at = Vector2.Lerp(collar, instep, t);
+            var from = at + inward * 0.025f;
+            var to = at + inward * 0.085f;
+            c.Line(from.X, from.Y, to.X, to.Y, 0.026f, detail);
+        }
         c.Line(0.15f, 0.655f, 0.85f, 0.655f, 0.022f, detail);
     };
 
