@@ -20,6 +20,9 @@ public class RoomButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Lock overlay; when present and shown the button ignores the pointer.</summary>
     [SerializeField] internal GameObject? lockIcon;
 
+    /// <summary>The note that tells, while the button is locked, which won level unlocks it; shown on a press.</summary>
+    [SerializeField] internal LockNote? lockNote;
+
     /// <summary>A press began on this button and the pointer has not left it since.</summary>
     [NonSerialized] protected bool onDown;
 
@@ -40,16 +43,27 @@ public class RoomButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
         lockIcon.SetActive(!unlocked);
     }
 
-    /// <summary>Forwards the press to the play area with the ray testing the floor alone.</summary>
+    /// <summary>Forwards the press to the play area with the ray testing the floor alone; a locked button shows how to unlock it instead.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (isLocked || panelBusy) return;
+        if (panelBusy) return;
+        if (isLocked)
+        {
+            ShowLockNote();
+            return;
+        }
         var input = InputManager.instance!;
         input.OnPointerDown(eventData);
         input.ClearLayer();
         input.AddLayer(FloorLayer);
         onDown = true;
         GetComponent<TutorialEvent>()!.FireTutorialEvent();
+    }
+
+    /// <summary>Shows, while the button is locked, which won level unlocks it.</summary>
+    protected void ShowLockNote()
+    {
+        if (isLocked) lockNote?.Show();
     }
 
     /// <summary>Forwards the release, which ends a drag that this button began.</summary>

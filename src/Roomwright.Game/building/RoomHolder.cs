@@ -22,6 +22,9 @@ public class RoomHolder : RoomButton, IRoomPrice
     /// <summary>The price label's rectangle, shaken when the player cannot pay.</summary>
     [SerializeField] internal RectTransform? moneyTransform;
 
+    /// <summary>Shows whether the player can pay the price.</summary>
+    [SerializeField] internal PriceLook? priceLook;
+
     /// <summary>Current price.</summary>
     [NonSerialized] protected int price;
 
@@ -34,6 +37,9 @@ public class RoomHolder : RoomButton, IRoomPrice
         base.Start();
         SetPrice(startPrice);
     }
+
+    /// <summary>After the frame's payments and purchases, shows whether the money reaches the price.</summary>
+    protected override void LateUpdate() => priceLook?.Show(GameManager.instance.money >= price);
 
     /// <inheritdoc/>
     public void SetPriceFromLevel(int level) => SetPrice(RoomPrice.For(level, startPrice, pricePerLevel, multiplyPricePerLevel));
@@ -52,6 +58,7 @@ public class RoomHolder : RoomButton, IRoomPrice
         if (GameManager.instance.money < price)
         {
             PriceShake.Shake(moneyTransform!);
+            ShowLockNote();
             return;
         }
         base.OnPointerDown(eventData);

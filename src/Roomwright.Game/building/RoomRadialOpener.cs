@@ -39,6 +39,9 @@ public class RoomRadialOpener : Component, IRoomPrice
     /// <summary>The price label's rectangle, shaken when the player cannot pay.</summary>
     [SerializeField] internal RectTransform? moneyTransform;
 
+    /// <summary>Shows whether the player can pay the price.</summary>
+    [SerializeField] internal PriceLook? priceLook;
+
     /// <summary>Current price.</summary>
     [NonSerialized] protected int price;
 
@@ -52,6 +55,9 @@ public class RoomRadialOpener : Component, IRoomPrice
 
     /// <inheritdoc/>
     protected override void Start() => SetPrice(startPrice);
+
+    /// <summary>After the frame's payments and purchases, shows whether the money reaches the price.</summary>
+    protected override void LateUpdate() => priceLook?.Show(GameManager.instance.money >= price);
 
     /// <inheritdoc/>
     public void SetPriceFromLevel(int level) => SetPrice(RoomPrice.For(level, startPrice, pricePerLevel, multiplyPricePerLevel));

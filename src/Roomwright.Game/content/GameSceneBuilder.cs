@@ -10,7 +10,7 @@ using TarvikTemplate;
 /// manager comes before the UI, so the start screen shows the level's start money, and before the
 /// navigation surface, which builds itself once the level stands.
 /// </summary>
-public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
+public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? levels = null) : ISceneBuilder
 {
     /// <summary>The scene's name.</summary>
     public const string NAME = "Game";
@@ -44,7 +44,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         CreateCamera();
         CreateLight();
         CreatePools();
-        CreateUi();
+        CreateUi(levels ?? []);
     }
 
     /// <summary>Slots of the money indicator pool: more than the visitors that can pay within one indicator's rise.</summary>
@@ -132,13 +132,13 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         go.transform.rotation = Euler.ToQuaternion(new Vector3(55f, -30f, 0f));
     }
 
-    private static void CreateUi()
+    private static void CreateUi(IReadOnlyList<LevelData> levels)
     {
         var canvasObject = new GameObject("Canvas", null, rect: true);
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.transform;
         CreateInputSurface(root);
-        var gamePanel = CreateGamePanel(root);
+        var gamePanel = CreateGamePanel(root, levels);
         gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
         var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
@@ -268,13 +268,22 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         return panel;
     }
 
-    private static GamePanel CreateGamePanel(Transform parent)
+    private static GamePanel CreateGamePanel(Transform parent, IReadOnlyList<LevelData> levels)
     {
         var panel = CreatePanel<GamePanel>(parent, "GamePanel", out var rt);
         panel.coinPanelRect = Counter(rt, "CoinPanel", new Vector2(-170f, -110f), "coin");
         panel.peoplePanelRect = Counter(rt, "PeoplePanel", new Vector2(170f, -110f), "person");
         var goal = Ui.Rect("Goal", rt, Ui.Top, new Vector2(0f, -240f), new Vector2(360f, 80f));
         Ui.Picture(goal, Ui.PILL, Palette.Dim);
+        // The progress toward the goal fills the pill from the left, behind the caption and the number.
+        var bar = Ui.Fill("Progress", goal);
+        bar.offsetMin = new Vector2(6f);
+        bar.offsetMax = new Vector2(-6f);
+        var progress = Ui.Picture(bar, Ui.PILL, Palette.Progress);
+        progress.type = ImageType.Filled;
+        progress.fillMethod = FillMethod.Horizontal;
+        progress.fillAmount = 0f;
+        panel.goalBar = progress;
         Ui.Label(Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f)), "GOAL", Palette.Caption, Palette.Gold);
         panel.goalMoneyText = Ui.Label(Ui.Rect("Amount", goal, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f)), "0", Palette.Caption, Palette.Light);
         var restart = Ui.Rect("RestartButton", rt, Ui.TopRight, new Vector2(-110f, -110f), new Vector2(140f, 140f));
@@ -283,7 +292,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         Ui.Press(restart, null);
         panel.restartButtonRect = restart;
         panel.zoomPanel = CreateZoomPanel(rt);
-        panel.roomPanel = ShopBuilder.Create(rt);
+        panel.roomPanel = ShopBuilder.Create(rt, levels);
         return panel;
     }
 
@@ -379,6 +388,9 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         slider.value = 0f;
         panel.moneySlider = slider;
         panel.sliderText = Ui.FillLabel("Counter", sliderRect, "0", Palette.Label, Palette.Ink);
+        var coin = Ui.Rect("Coin", sliderRect, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(74f, 74f));
+        Ui.Picture(coin, "coin", Color.white);
+        panel.sliderCoin = coin;
         panel.unlockText = Ui.Label(Ui.Rect("Caption", card, Ui.Bottom, new Vector2(0f, 100f), new Vector2(660f, 110f)), "", Palette.Label, Palette.Ink);
         card.gameObject.SetActive(false);
         return panel;

@@ -34,7 +34,7 @@ public static class GameSetup
         RoomTemplates.Register(world.Resources);
         PersonTemplate.Register(world.Resources);
         LevelBuilder.Register(world, levels);
-        world.Scenes.Add(GameSceneBuilder.NAME, new GameSceneBuilder(options.Level ?? 1));
+        world.Scenes.Add(GameSceneBuilder.NAME, new GameSceneBuilder(options.Level ?? 1, levels));
         world.Scenes.LoadNow(0);
         return world;
     }

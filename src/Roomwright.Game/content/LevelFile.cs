@@ -87,7 +87,7 @@ public static class LevelFile
             string? icon = root.TryGetProperty("unlockIcon", out var ic) && ic.ValueKind != JsonValueKind.Null ? String(ic, "unlockIcon") : null;
             if (icon is not null)
             {
-                var pictures = RoomCatalog.Ordinary.Select(RoomCatalog.PictureOf).ToArray();
+                var pictures = RoomCatalog.Pictures;
                 if (!pictures.Contains(icon)) throw Fail("unlockIcon", $"names an unknown picture \"{icon}\" (known pictures: {string.Join(", ", pictures.Order(StringComparer.Ordinal))})");
             }
             return new LevelData

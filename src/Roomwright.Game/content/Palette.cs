@@ -37,6 +37,15 @@ public static class Palette
     /// <summary>The unlock slider's empty track.</summary>
     public static readonly Color Track = Color.FromBytes(220, 228, 240);
 
+    /// <summary>A shop price the player cannot pay yet: a soft red that still reads on the price pill.</summary>
+    public static readonly Color Unaffordable = Color.FromBytes(255, 150, 140);
+
+    /// <summary>The GOAL pill's progress toward the goal, filling behind its number: a deep green under which the gold caption and the white number still read.</summary>
+    public static readonly Color Progress = Color.FromBytes(52, 160, 88);
+
+    /// <summary>The backing of a locked entry's note, dark enough to hide the lock beneath.</summary>
+    public static readonly Color NoteBack = Color.FromBytes(28, 36, 66, 240);
+
     /// <summary>Text on light backgrounds.</summary>
     public static readonly Color Ink = Color.FromBytes(52, 61, 92);
 

@@ -67,4 +67,39 @@ public static class RoomPictures
         c.Circle(0.76f, 0.30f, 0.045f, White);
         c.Circle(0.25f, 0.36f, 0.03f, White);
     }
+
+    /// <summary>
+    /// A sneaker seen from the side, toe to the right; its laces and the seam above the sole are
+    /// drawn in <paramref name="detail"/>, the tile's colour (an erase would cut through the tile).
+    /// </summary>
+    public static Action<IPicturePainter> Shoe(Color detail) => c =>
+    {
+        // The heel and ankle, the front of the foot and its round toe, and the slope of the tongue
+        // between, which hides the heel's upper corner.
+        var collar = new Vector2(0.36f, 0.30f);
+        var instep = new Vector2(0.68f, 0.52f);
+        c.RoundBox(0.17f, 0.30f, 0.26f, 0.38f, 0.08f, White);
+        c.RoundBox(0.17f, 0.48f, 0.60f, 0.20f, 0.10f, White);
+        c.Circle(0.72f, 0.585f, 0.095f, White);
+        c.Triangle(collar, new Vector2(collar.X, instep.Y), instep, White);
+        c.RoundBox(0.13f, 0.66f, 0.74f, 0.09f, 0.045f, White);
+        // Three laces across the slope, and the seam above the sole.
+        var inward = Vector2.Normalize(new Vector2(collar.Y - instep.Y, instep.X - collar.X));
+        foreach (float t in (ReadOnlySpan<float>)[0.35f, 0.6f, 0.85f])
+        {
+            var at = Vector2.Lerp(collar, instep, t);
+            var from = at + inward * 0.025f;
+            var to = at + inward * 0.085f;
+            c.Line(from.X, from.Y, to.X, to.Y, 0.026f, detail);
+        }
+        c.Line(0.15f, 0.655f, 0.85f, 0.655f, 0.022f, detail);
+    };
+
+    /// <summary>A top hat; its band is drawn in <paramref name="detail"/>, the tile's colour.</summary>
+    public static Action<IPicturePainter> Hat(Color detail) => c =>
+    {
+        c.RoundBox(0.32f, 0.22f, 0.36f, 0.42f, 0.05f, White);
+        c.RoundBox(0.15f, 0.60f, 0.70f, 0.10f, 0.05f, White);
+        c.Box(0.32f, 0.48f, 0.36f, 0.06f, detail);
+    };
 }

@@ -44,8 +44,11 @@ public static class ShopBuilder
     private const int BOUTIQUE = 1;
     private const int SPA_INTERIOR = 0;
 
-    /// <summary>Makes the room panel under the HUD's rectangle <paramref name="hud"/>.</summary>
-    public static RoomPanel Create(RectTransform hud)
+    /// <summary>
+    /// Makes the room panel under the HUD's rectangle <paramref name="hud"/>. A locked entry's note
+    /// names the first of <paramref name="levels"/> whose win unlocks it.
+    /// </summary>
+    public static RoomPanel Create(RectTransform hud, IReadOnlyList<LevelData> levels)
     {
         var rt = Ui.Fill("RoomPanel", hud);
         rt.gameObject.AddComponent<CanvasGroup>();
@@ -56,8 +59,8 @@ public static class ShopBuilder
         for (int id = 0; id < RoomCatalog.Ordinary.Count; id++)
         {
             float x = (id - 1.5f) * ENTRY_SPACING;
-            if (id == BOUTIQUE) Opener(shop, id, x, Offers[id]);
-            else Holder(shop, id, x, Offers[id]);
+            if (id == BOUTIQUE) Opener(shop, id, x, Offers[id], levels);
+            else Holder(shop, id, x, Offers[id], levels);
         }
         panel.lowerSection = shop;
         panel.buttonsSection = Buttons(rt, panel);
@@ -68,7 +71,7 @@ public static class ShopBuilder
     private static GameObject Template(int id) => Resources.Load<GameObject>(RoomCatalog.PathOf(RoomCatalog.Ordinary[id]))
         ?? throw new InvalidOperationException($"The shop needs the room template \"{RoomCatalog.PathOf(RoomCatalog.Ordinary[id])}\".");
 
-    private static void Holder(RectTransform shop, int id, float x, Offer offer)
+    private static void Holder(RectTransform shop, int id, float x, Offer offer, IReadOnlyList<LevelData> levels)
     {
         var entry = Card(shop, id, x);
         var holder = entry.gameObject.AddComponent<RoomHolder>(h =>
@@ -77,15 +80,27 @@ public static class ShopBuilder
             h.startPrice = offer.StartPrice;
             h.pricePerLevel = offer.PricePerLevel;
             h.multiplyPricePerLevel = offer.Multiply;
-            (h.moneyTransform, h.moneyText) = PriceTag(entry);
+            (h.moneyTransform, h.moneyText, h.priceLook) = PriceTag(entry);
             if (!offer.Lockable) return;
             h.selectedInterior = SPA_INTERIOR;
             h.lockIcon = LockOverlay(entry, 120f);
+            h.lockNote = Note(entry, new Vector2(226f, 150f), LevelUnlocking(levels, h.room.name, h.selectedInterior));
         });
         _ = holder;
     }
 
-    private static void Opener(RectTransform shop, int id, float x, Offer offer)
+    /// <summary>The number of the first of <paramref name="levels"/> (level 1 first) whose win unlocks <paramref name="interior"/> of <paramref name="room"/>; null when none does.</summary>
+    public static int? LevelUnlocking(IReadOnlyList<LevelData> levels, string room, int interior)
+    {
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].Unlocks.Contains(new LevelUnlock(room, interior))) return i + 1;
+        return null;
+    }
+
+    /// <summary>The words of a locked entry's note.</summary>
+    public static string UnlockNote(int? level) => level is int n ? $"WIN LEVEL {n.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nTO UNLOCK" : "LOCKED";
+
+    private static void Opener(RectTransform shop, int id, float x, Offer offer, IReadOnlyList<LevelData> levels)
     {
         var entry = Card(shop, id, x);
         var choices = Ui.Rect("Interiors", entry, Ui.Center, Vector2.Zero, Vector2.Zero);
@@ -95,14 +110,16 @@ public static class ShopBuilder
             var (caption, lockable) = BoutiqueInteriors[i];
             var choice = Ui.Rect(caption, choices, Ui.Center, Vector2.Zero, ChoiceSize);
             Ui.Picture(choice, Ui.PANEL, Palette.Card, takesHits: true);
-            Ui.Picture(Ui.Rect("Picture", choice, Ui.Top, new Vector2(0f, -85f), new Vector2(130f, 130f)), IconName(id), Color.white);
+            Ui.Picture(Ui.Rect("Picture", choice, Ui.Top, new Vector2(0f, -85f), new Vector2(130f, 130f)), RoomCatalog.PictureOf(room.name, i), Color.white);
             Ui.Label(Ui.Rect("Caption", choice, Ui.Bottom, new Vector2(0f, 42f), new Vector2(210f, 60f)), caption, Palette.Caption - 6, Palette.Ink);
             choice.gameObject.AddComponent<TutorialEvent>();
             choice.gameObject.AddComponent<RoomButton>(b =>
             {
                 b.room = room;
                 b.selectedInterior = i;
-                if (lockable) b.lockIcon = LockOverlay(choice, 100f);
+                if (!lockable) return;
+                b.lockIcon = LockOverlay(choice, 100f);
+                b.lockNote = Note(choice, new Vector2(212f, 140f), LevelUnlocking(levels, room.name, b.selectedInterior));
             });
             choice.localScale = Vector3.Zero;
         }
@@ -119,7 +136,7 @@ public static class ShopBuilder
             o.startPrice = offer.StartPrice;
             o.pricePerLevel = offer.PricePerLevel;
             o.multiplyPricePerLevel = offer.Multiply;
-            (o.moneyTransform, o.moneyText) = PriceTag(entry);
+            (o.moneyTransform, o.moneyText, o.priceLook) = PriceTag(entry);
         });
         Ui.Press(entry, opener.OpenInteriors);
         // The choices fly out over the row, so they draw after every entry's own face.
@@ -138,14 +155,35 @@ public static class ShopBuilder
         return entry;
     }
 
-    // The price pill at the foot of an entry: a coin and the number. The pill is what shakes.
-    private static (RectTransform pill, Text label) PriceTag(RectTransform entry)
+    // The price pill at the foot of an entry: a coin and the number. The pill is what shakes; its
+    // look dims the entry's picture too while the player cannot pay.
+    private static (RectTransform pill, Text label, PriceLook look) PriceTag(RectTransform entry)
     {
         var pill = Ui.Rect("Price", entry, Ui.Bottom, new Vector2(0f, 44f), new Vector2(200f, 66f));
         Ui.Picture(pill, Ui.PILL, Palette.Dim);
-        Ui.Picture(Ui.Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f)), "coin", Color.white);
+        var coin = Ui.Picture(Ui.Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f)), "coin", Color.white);
         var label = Ui.Label(Ui.Rect("Amount", pill, Ui.Center, new Vector2(22f, 0f), new Vector2(140f, 66f)), "0", Palette.Caption, Palette.Light);
-        return (pill, label);
+        var look = pill.gameObject.AddComponent<PriceLook>(l =>
+        {
+            l.amount = label;
+            l.coin = coin;
+            l.picture = entry.Find("Picture")!.GetComponent<Image>();
+        });
+        return (pill, label, look);
+    }
+
+    // The note over a locked entry that says which win unlocks it; unseen until the entry is pressed.
+    private static LockNote Note(RectTransform entry, Vector2 size, int? level)
+    {
+        var note = Ui.Rect("LockNote", entry, Ui.Center, new Vector2(0f, 10f), size);
+        note.gameObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.alpha = 0f;
+            g.blocksRaycasts = false;
+        });
+        Ui.Picture(note, Ui.PANEL, Palette.NoteBack);
+        var caption = Ui.FillLabel("Caption", note, UnlockNote(level), Palette.Caption - 10, Palette.Light);
+        return note.gameObject.AddComponent<LockNote>(n => n.caption = caption);
     }
 
     // A veil over the whole entry with a lock on it; shown until the room is unlocked.

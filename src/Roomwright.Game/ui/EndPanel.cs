@@ -25,6 +25,12 @@ public class EndPanel : Panel
     [SerializeField] internal Slider? moneySlider;
     [SerializeField] internal Text? sliderText;
 
+    /// <summary>The coin beside the counter: the counter is money paid off until it has run down.</summary>
+    [SerializeField] internal RectTransform? sliderCoin;
+
+    /// <summary>What the slider says once the cost has run down: a bar ending on a bare "0" would tell the player nothing.</summary>
+    public const string UNLOCKED = "UNLOCKED!";
+
     /// <summary>Fills the unlock card and shows it when the panel appears.</summary>
     public void SetUnlock(Sprite unlockSprite, string unlockString, int unlockPrice)
     {
@@ -73,6 +79,7 @@ public class EndPanel : Panel
         card.localScale = Vector3.Zero;
         caption.transform.localScale = Vector3.Zero;
         slider.transform.localScale = Vector3.Zero;
+        sliderCoin!.localScale = Vector3.One;
         var lockColor = lockImage.color;
         int cost = int.Parse(counter.characters, provider: System.Globalization.CultureInfo.InvariantCulture);
         world.Tweens.Sequence()
@@ -81,8 +88,10 @@ public class EndPanel : Panel
             .Append(slider.transform.TweenScale(1f, 1f).SetEase(Ease.OutQuart))
             .Append(slider.TweenValue(1f, 1f).SetEase(Ease.OutSine))
             .Join(world.Tweens.Value(cost, 0f, 1f, v => counter.SetNumber((int)v)).SetEase(Ease.OutSine))
+            .AppendCallback(() => counter.text = UNLOCKED)
             .Append(slider.transform.PunchScale(new Vector3(0.1f), 0.5f, 10, 1f))
             .Join(lockIcon.PunchRotation(new Vector3(0f, 0f, 10f), 0.5f, 10, 1f))
+            .Join(sliderCoin!.TweenScale(0f, 0.3f).SetEase(Ease.InBack))
             .Append(lockIcon.TweenScale(3f, 1f).SetEase(Ease.OutQuart))
             .Join(lockImage.TweenColor(lockColor.WithAlpha(0f), 1f).SetEase(Ease.OutQuart))
             .Append(caption.transform.TweenScale(1f, 1f).SetEase(Ease.OutQuart))

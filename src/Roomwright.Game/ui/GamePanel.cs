@@ -21,6 +21,12 @@ public class GamePanel : Panel
     /// <summary>The level's goal money.</summary>
     public Text? goalMoneyText;
 
+    /// <summary>
+    /// The progress toward the goal, a filled picture behind the goal's number: the money shown
+    /// as a share of the goal, 0 to 1, so it eases as the money counter counts.
+    /// </summary>
+    public Image? goalBar;
+
     /// <summary>The zoom buttons.</summary>
     public ZoomPanel? zoomPanel;
 
@@ -31,6 +37,7 @@ public class GamePanel : Panel
     public GameEvent<int> onPeopleChanged = new();
 
     private int currentPeople;
+    private int goal;
     private Tween tween;
     private Tween peopleTween;
     private CounterText? moneyCounter, peopleCounter;
@@ -55,13 +62,33 @@ public class GamePanel : Panel
     }
 
     /// <summary>Shows the level's goal money.</summary>
-    public void SetGoalMoneyText(int goal) => goalMoneyText!.SetNumber(goal);
+    public void SetGoalMoneyText(int goal)
+    {
+        this.goal = goal;
+        goalMoneyText!.SetNumber(goal);
+        ShowProgress();
+    }
 
     /// <summary>Shows the saved money without animation and takes it as the run's money.</summary>
     public void UpdateMoneyText()
     {
         GameManager.instance.UpdateMoney();
         moneyText.SetNumber(DataManager.instance.money);
+        ShowProgress();
+    }
+
+    /// <summary>After the frame's counting step, fills the goal bar to the money shown.</summary>
+    protected override void LateUpdate() => ShowProgress();
+
+    /// <summary>The share of <paramref name="goal"/> that <paramref name="money"/> reaches, from 0 to 1; 0 while no goal is set.</summary>
+    public static float Progress(int money, int goal) => goal <= 0 ? 0f : Math.Clamp((float)money / goal, 0f, 1f);
+
+    private void ShowProgress()
+    {
+        if (goalBar is null) return;
+        var shown = moneyText.characters;
+        int money = int.TryParse(shown, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int m) ? m : 0;
+        goalBar.fillAmount = Progress(money, goal);
     }
 
     /// <summary>

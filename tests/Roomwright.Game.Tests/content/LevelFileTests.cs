@@ -78,7 +78,7 @@ public class LevelFileTests
     [InlineData("""{ "unlocks": [{ "room": "Boutique", "interior": 99 }] }""", "unlocks[0].interior", "must be from 0 to 2, an interior of the Boutique (was 99)")]
     [InlineData("""{ "unlocks": [{ "room": "Cafe", "interior": 1 }] }""", "unlocks[0].interior", "must be from 0 to 0, an interior of the Cafe (was 1)")]
     [InlineData("""{ "unlocks": [{ "room": "Exit" }] }""", "unlocks[0].room", "names the Exit, which is always there and cannot be unlocked")]
-    [InlineData("""{ "unlockIcon": "room-Sauna" }""", "unlockIcon", "names an unknown picture \"room-Sauna\" (known pictures: room-Arcade, room-Boutique, room-Cafe, room-Spa)")]
+    [InlineData("""{ "unlockIcon": "room-Sauna" }""", "unlockIcon", "names an unknown picture \"room-Sauna\" (known pictures: room-Arcade, room-Boutique, room-Boutique-Hats, room-Boutique-Shoes, room-Cafe, room-Spa)")]
     [InlineData("""{ "unlockCost": 2147483647 }""", "unlockCost", "must be from 0 to 1000000000 (was 2147483647)")]
     [InlineData("""{ "tutorial": {} }""", "tutorial", "must be a list")]
     [InlineData("""{ "tutorial": [{ "step": "walk" }] }""", "tutorial[0].step", "is \"walk\", but a step is \"room\" or \"zoom\"")]

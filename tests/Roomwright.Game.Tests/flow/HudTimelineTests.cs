@@ -103,6 +103,28 @@ public class HudTimelineTests
     }
 
     [Fact]
+    public void The_goal_bar_fills_with_the_counted_money_to_half_at_half_the_goal()
+    {
+        using var game = new GameFixture(level: n => GameFixture.LevelJson(n, start: 200, goal: 1000), saved: [("level", 1)]);
+        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Run(0.5f);
+        var bar = game.Hud.goalBar!;
+        Assert.Equal(0.2f, bar.fillAmount, 3);
+
+        game.Hud.AddMoney(300);
+        game.Run(0.1f);
+        Assert.InRange(bar.fillAmount, 0.21f, 0.49f);
+        Assert.Equal(int.Parse(game.Hud.moneyText.text, CultureInfo.InvariantCulture) / 1000f, bar.fillAmount, 3);
+        game.Run(0.3f);
+        Assert.Equal(0.5f, bar.fillAmount, 3);
+
+        // A purchase empties it as far.
+        game.Hud.AddMoney(-450);
+        game.Run(0.4f);
+        Assert.Equal(0.05f, bar.fillAmount, 3);
+    }
+
+    [Fact]
     public void The_people_counter_follows_arrivals_and_departures_without_clamping()
     {
         using var game = new GameFixture();
@@ -114,20 +136,27 @@ public class HudTimelineTests
     }
 
     [Fact]
-    public void The_unlock_presentation_counts_the_cost_down_between_seconds_2_and_3_and_shows_continue_last()
+    public void The_unlock_presentation_counts_the_cost_down_between_seconds_2_and_3_says_unlocked_and_shows_continue_last()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
         var end = game.Ui.endPanel!;
         game.Hud.AddMoney(900);
         var counter = end.sliderText!;
+        var coin = end.sliderCoin!;
         var button = end.success.continueButton!;
         game.Run(1.95f);
         Assert.Equal("250", counter.text);
         Assert.Equal(0f, end.moneySlider!.value);
-        game.Run(1.1f);
-        Assert.Equal("0", counter.text);
+        Assert.Equal(Vector3.One, coin.localScale);
+        game.Run(0.5f);
+        Assert.InRange(int.Parse(counter.text, CultureInfo.InvariantCulture), 1, 249);
+        // Paid off, the bar says so rather than ending on a bare 0, and the coin goes.
+        game.Run(0.6f);
+        Assert.Equal(EndPanel.UNLOCKED, counter.text);
         Assert.Equal(1f, end.moneySlider.value);
-        game.Run(2.4f);
+        game.Run(0.3f);
+        Assert.Equal(0f, coin.localScale.X, 3);
+        game.Run(2.1f);
         Assert.Equal(Vector3.Zero, button.localScale);
         Assert.Equal(3f, end.lockIcon!.localScale.X, 3);
         Assert.Equal(0f, end.lockIcon.GetComponent<Roomwright.Engine.UI.Image>()!.color.a, 3);

@@ -60,6 +60,8 @@ internal static class IconCatalog
         // The rooms' pictures are the game's; they are painted in their own colours.
         foreach (var kind in RoomCatalog.Kinds)
             all.Add(new IconRecipe(RoomCatalog.PictureOf(kind.Name), IconShape.Picture, PictureCell, null, kind.Picture));
+        foreach (var interior in RoomCatalog.InteriorPictures)
+            all.Add(new IconRecipe(interior.SpriteName, IconShape.Picture, PictureCell, null, interior.Picture));
         return all;
     }
 
