@@ -12,16 +12,18 @@ public class ShopAtAGlanceTests
     [Fact]
     public void An_entry_the_money_does_not_reach_is_muted_refuses_with_a_shake_and_brightens_the_frame_the_money_arrives()
     {
-        // 300 coins: café 100, boutique 200, arcade 300, spa 400.
+        // 160 coins: café 100, boutique 120, arcade 150, spa 180.
         var game = new ShopFixture();
+        GameManager.instance.money = 160;
+        game.World.Step(FRAME);
         Assert.Equal([true, true, true, false], Affordable(game));
         AssertLook(game, SPA, Palette.Unaffordable, PriceLook.DIMMED);
 
-        // A café bought leaves 200: the arcade mutes with the purchase.
+        // A café bought leaves 60: the arcade mutes with the purchase.
         game.DropOn(game.Entry(CAFE), 1);
         game.Tap(game.Confirm);
-        Assert.Equal(200, game.Money);
-        Assert.Equal([true, true, false, false], Affordable(game));
+        Assert.Equal(60, game.Money);
+        Assert.Equal([false, false, false, false], Affordable(game));
         AssertLook(game, ARCADE, Palette.Unaffordable, PriceLook.DIMMED);
 
         // Pressed, it shakes its price and gives no room.
@@ -34,15 +36,15 @@ public class ShopAtAGlanceTests
         // A visitor's 100 brightens it on the next frame, while the counter is still counting up.
         game.Hud.AddMoney(100);
         game.World.Step(FRAME);
-        Assert.NotEqual("300", game.Hud.moneyText.text);
+        Assert.NotEqual("160", game.Hud.moneyText.text);
         Assert.Equal([true, true, true, false], Affordable(game));
         AssertLook(game, ARCADE, Palette.Light, 1f);
 
         // The boutique's opener the same way: its price exactly is enough, one less is not.
-        GameManager.instance.money = 199;
+        GameManager.instance.money = 119;
         game.World.Step(FRAME);
         AssertLook(game, BOUTIQUE, Palette.Unaffordable, PriceLook.DIMMED);
-        GameManager.instance.money = 200;
+        GameManager.instance.money = 120;
         game.World.Step(FRAME);
         AssertLook(game, BOUTIQUE, Palette.Light, 1f);
     }
