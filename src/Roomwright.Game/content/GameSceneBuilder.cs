@@ -143,6 +143,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
         var endPanel = CreateEndPanel(root);
+        var restartPanel = CreateRestartPanel(root);
         var pausePanel = CreatePausePanel(root);
         // Made after the panels, so they start before it hides them: the HUD's people count then
         // starts with the level, not when the player presses start after visitors have arrived.
@@ -153,6 +154,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
             ui.mainPanel = mainPanel;
             ui.endPanel = endPanel;
             ui.pausePanel = pausePanel;
+            ui.restartPanel = restartPanel;
         });
         // Made after the manager, whose canvas size the hint overlay takes when it starts; drawn
         // over the HUD and the settings, under the end screen.
@@ -390,6 +392,29 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         Ui.Picture(resume, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", resume, "RESUME", Palette.Headline - 20, Palette.Light);
         Ui.Press(resume, panel.OnPressResume);
+        rt.gameObject.SetActive(false);
+        return panel;
+    }
+
+    // Over the HUD and the end screen, under the pause overlay: a dimmed screen that takes every
+    // press, a card that asks, and the two answers, the one that throws the level away in red.
+    private static RestartPanel CreateRestartPanel(Transform parent)
+    {
+        var panel = CreatePanel<RestartPanel>(parent, "RestartPanel", out var rt);
+        Ui.Picture(Ui.Fill("Backdrop", rt), null, Palette.Dim, takesHits: true);
+        var card = Ui.Rect("Card", rt, Ui.Center, new Vector2(0f, 60f), new Vector2(780f, 620f));
+        Ui.Picture(card, Ui.PANEL, Palette.Card);
+        Ui.Picture(Ui.Rect("Sign", card, Ui.Top, new Vector2(0f, -115f), new Vector2(150f, 150f)), "restart", Palette.Button);
+        Ui.Label(Ui.Rect("Title", card, Ui.Top, new Vector2(0f, -265f), new Vector2(740f, 100f)), "RESTART LEVEL?", Palette.Label + 8, Palette.Ink);
+        Ui.Label(Ui.Rect("Hint", card, Ui.Top, new Vector2(0f, -345f), new Vector2(740f, 60f)), "ROOMS AND MONEY START OVER", Palette.Caption - 6, Palette.Lock);
+        var yes = Ui.Rect("YesButton", card, Ui.Bottom, new Vector2(-182f, 115f), new Vector2(330f, 160f));
+        Ui.Picture(yes, Ui.BUTTON, Palette.Fail);
+        Ui.FillLabel("Caption", yes, "YES", Palette.Label, Palette.Light);
+        Ui.Press(yes, panel.OnPressYes);
+        var no = Ui.Rect("NoButton", card, Ui.Bottom, new Vector2(182f, 115f), new Vector2(330f, 160f));
+        Ui.Picture(no, Ui.BUTTON, Palette.Action);
+        Ui.FillLabel("Caption", no, "NO", Palette.Label, Palette.Light);
+        Ui.Press(no, panel.OnPressNo);
         rt.gameObject.SetActive(false);
         return panel;
     }
