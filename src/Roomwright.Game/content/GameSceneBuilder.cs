@@ -282,9 +282,24 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         // The HUD adds the restart listener itself when it starts.
         Ui.Press(restart, null);
         panel.restartButtonRect = restart;
+        CreateSpeedBadge(rt);
         panel.zoomPanel = CreateZoomPanel(rt);
         panel.roomPanel = ShopBuilder.Create(rt);
         return panel;
+    }
+
+    // "×2" or "×4" under the restart button, on the row of the goal, while the game runs faster.
+    private static void CreateSpeedBadge(RectTransform hud)
+    {
+        var holder = Ui.Rect("SpeedBadge", hud, Ui.TopRight, new Vector2(-110f, -240f), new Vector2(130f, 72f));
+        var pill = Ui.Fill("Pill", holder);
+        Ui.Picture(pill, Ui.PILL, Palette.Dim);
+        var label = Ui.FillLabel("Caption", pill, "×1", Palette.Caption, Palette.Gold);
+        holder.gameObject.AddComponent<SpeedBadge>(b =>
+        {
+            b.badge = pill.gameObject;
+            b.label = label;
+        });
     }
 
     // Two round buttons stacked at the right edge, zoom in over zoom out, just above the shop row.
