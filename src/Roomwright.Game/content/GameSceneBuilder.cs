@@ -145,6 +145,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var endPanel = CreateEndPanel(root);
         var restartPanel = CreateRestartPanel(root);
         var pausePanel = CreatePausePanel(root);
+        var pictureFlash = CreatePictureFlash(root);
         // Made after the panels, so they start before it hides them: the HUD's people count then
         // starts with the level, not when the player presses start after visitors have arrived.
         // It covers the canvas, so its own rectangle gives the canvas size.
@@ -155,6 +156,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
             ui.endPanel = endPanel;
             ui.pausePanel = pausePanel;
             ui.restartPanel = restartPanel;
+            ui.pictureFlash = pictureFlash;
         });
         // Made after the manager, whose canvas size the hint overlay takes when it starts; drawn
         // over the HUD and the settings, under the end screen.
@@ -432,6 +434,26 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         Ui.Press(no, panel.OnPressNo);
         rt.gameObject.SetActive(false);
         return panel;
+    }
+
+    // Over everything, the pause overlay too, and never in the way of a press: the white of a
+    // saved picture and the caption that says so.
+    private static PictureFlash CreatePictureFlash(Transform parent)
+    {
+        var rt = Ui.Fill("PictureFlash", parent);
+        rt.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var white = Ui.Fill("White", rt);
+        Ui.Picture(white, null, Color.white);
+        var caption = Ui.Rect("Saved", rt, Ui.Top, new Vector2(0f, -360f), new Vector2(400f, 124f));
+        Ui.Picture(caption, Ui.PILL, Palette.CaptionBack);
+        Ui.FillLabel("Caption", caption, "SAVED", Palette.Label, Palette.Light);
+        var flash = rt.gameObject.AddComponent<PictureFlash>(f =>
+        {
+            f.white = white.gameObject.AddComponent<CanvasGroup>();
+            f.saved = caption.gameObject.AddComponent<CanvasGroup>();
+        });
+        rt.gameObject.SetActive(false);
+        return flash;
     }
 
     private static EndPanelContainer Variant(RectTransform parent, EndPanel panel, string name, string title, Color titleColor, string action)

@@ -22,6 +22,9 @@ public class UIManager : Component
     /// <summary>The pause overlay.</summary>
     public PausePanel? pausePanel;
 
+    /// <summary>The flash and "SAVED" of a store picture.</summary>
+    public PictureFlash? pictureFlash;
+
     /// <summary>The question the restart button asks.</summary>
     public RestartPanel? restartPanel;
 
