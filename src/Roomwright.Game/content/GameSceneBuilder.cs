@@ -267,6 +267,7 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         Ui.Picture(start, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light).gameObject.AddComponent<BlinkText>();
         Ui.Press(start, panel.OnPressStart);
+        panel.startGroup = start.gameObject.AddComponent<CanvasGroup>();
         return panel;
     }
 
