@@ -66,6 +66,7 @@ internal static class WindowHost
         {
             world.Audio.Backend = audio;
             rendering.ScreenCapture = new StoreCapture(world, scene, ui);
+            rendering.TextMeasure = ui;
             if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
             var player = options.Autoplay ? new AutoPlayer(world) : null;
@@ -122,6 +123,7 @@ internal static class WindowHost
             }, rendering.ScreenWidth, rendering.ScreenHeight)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
             rendering.ScreenCapture = null;
+            rendering.TextMeasure = Roomwright.Engine.Rendering.EstimatedTextMeasure.Instance;
         }
         Raylib.CloseWindow();
         return status;

@@ -261,8 +261,10 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         Ui.Picture(card, Ui.PANEL, Palette.Card);
         panel.levelText = Ui.Label(Ui.Rect("Level", card, Ui.Top, new Vector2(0f, -90f), new Vector2(600f, 130f)), "LEVEL 1", Palette.Headline, Palette.Ink);
         var money = Ui.Rect("Money", card, Ui.Bottom, new Vector2(0f, 60f), new Vector2(420f, 90f));
-        Ui.Picture(Ui.Rect("Coin", money, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f)), "coin", Color.white);
+        var coin = Ui.Rect("Coin", money, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f));
+        Ui.Picture(coin, "coin", Color.white);
         panel.moneyText = Ui.Label(Ui.Rect("Amount", money, Ui.Center, new Vector2(40f, 0f), new Vector2(320f, 90f)), "0", Palette.Label, Palette.Ink);
+        Ui.AmountBeside(coin, panel.moneyText, gap: 12f, end: 10f);
         var start = Ui.Rect("StartButton", rt, Ui.Bottom, new Vector2(0f, 360f), new Vector2(620f, 200f));
         Ui.Picture(start, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light).gameObject.AddComponent<BlinkText>();
@@ -278,8 +280,10 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         panel.peoplePanelRect = Counter(rt, "PeoplePanel", new Vector2(170f, -110f), "person");
         var goal = Ui.Rect("Goal", rt, Ui.Top, new Vector2(0f, -240f), new Vector2(360f, 80f));
         Ui.Picture(goal, Ui.PILL, Palette.Dim);
-        Ui.Label(Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f)), "GOAL", Palette.Caption, Palette.Gold);
+        var goalCaption = Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f));
+        Ui.Label(goalCaption, "GOAL", Palette.Caption, Palette.Gold);
         panel.goalMoneyText = Ui.Label(Ui.Rect("Amount", goal, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f)), "0", Palette.Caption, Palette.Light);
+        Ui.AmountBeside(goalCaption, panel.goalMoneyText, gap: 16f, end: 24f);
         var restart = Ui.Rect("RestartButton", rt, Ui.TopRight, new Vector2(-110f, -110f), new Vector2(140f, 140f));
         Ui.Picture(restart, "restart", Palette.Button);
         // The HUD adds the restart listener itself when it starts.
@@ -331,8 +335,10 @@ public sealed class GameSceneBuilder(int sceneLevel) : ISceneBuilder
         var box = Ui.Rect(name, parent, Ui.Top, position, new Vector2(300f, 110f));
         Ui.Picture(box, Ui.PILL, Palette.Pill);
         var row = Ui.Fill("Row", box);
-        Ui.Label(Ui.Rect("Amount", row, Ui.Center, new Vector2(35f, 0f), new Vector2(200f, 100f)), "0", Palette.Label, Palette.Ink);
-        Ui.Picture(Ui.Rect("Icon", row, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f)), icon, Color.white);
+        var amount = Ui.Label(Ui.Rect("Amount", row, Ui.Center, new Vector2(35f, 0f), new Vector2(200f, 100f)), "0", Palette.Label, Palette.Ink);
+        var iconRect = Ui.Rect("Icon", row, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f));
+        Ui.Picture(iconRect, icon, Color.white);
+        Ui.AmountBeside(iconRect, amount, gap: 12f, end: 14f);
         return box;
     }
 

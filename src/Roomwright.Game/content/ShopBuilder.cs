@@ -143,8 +143,10 @@ public static class ShopBuilder
     {
         var pill = Ui.Rect("Price", entry, Ui.Bottom, new Vector2(0f, 44f), new Vector2(200f, 66f));
         Ui.Picture(pill, Ui.PILL, Palette.Dim);
-        Ui.Picture(Ui.Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f)), "coin", Color.white);
+        var coin = Ui.Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f));
+        Ui.Picture(coin, "coin", Color.white);
         var label = Ui.Label(Ui.Rect("Amount", pill, Ui.Center, new Vector2(22f, 0f), new Vector2(140f, 66f)), "0", Palette.Caption, Palette.Light);
+        Ui.AmountBeside(coin, label, gap: 8f, end: 12f);
         return (pill, label);
     }
 
