@@ -66,6 +66,7 @@ internal static class WindowHost
         {
             world.Audio.Backend = audio;
             rendering.ScreenCapture = new StoreCapture(world, scene, ui);
+            rendering.TextMeasure = ui;
             if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
             var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
             var player = options.Autoplay ? new AutoPlayer(world, options.Strategy ?? AutoPlayStrategy.Greedy) : null;
@@ -105,9 +106,9 @@ internal static class WindowHost
                 if (showFps)
                 {
                     var label = fpsLabel.For(Raylib.GetFPS(), Raylib.GetFrameTime());
-                    var corner = new Vector2(letterbox.X + 8, letterbox.Y + 6);
-                    fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), 20f, FpsShadow);
-                    fonts.Draw(label, corner, 20f, FpsColor);
+                    var (corner, size) = FpsPlace(letterbox);
+                    fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), size, FpsShadow);
+                    fonts.Draw(label, corner, size, FpsColor);
                 }
                 frameLog?.Mark();
                 Raylib.EndDrawing();
@@ -122,6 +123,7 @@ internal static class WindowHost
             }, rendering.ScreenWidth, rendering.ScreenHeight)) status = 1;
             world.Audio.Backend = NullAudioBackend.Instance;
             rendering.ScreenCapture = null;
+            rendering.TextMeasure = Roomwright.Engine.Rendering.EstimatedTextMeasure.Instance;
         }
         Raylib.CloseWindow();
         return status;
@@ -141,6 +143,18 @@ internal static class WindowHost
         LetterboxView.End(width, height);
         Raylib.ClearBackground(BarColor);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Where the frame figures go, and their glyph size in window pixels: the lower-left corner of
+    /// the picture, in the strip under the shop row that no screen puts anything in (the top-left
+    /// corner holds the settings button), at most 20 pixels high and smaller in a small window.
+    /// </summary>
+    private static (Vector2 corner, float size) FpsPlace(LetterboxMapping letterbox)
+    {
+        float strip = RoomPanel.SHOWN_MARGIN * letterbox.Height / letterbox.LogicalHeight;
+        float size = Math.Clamp(strip * 0.45f, 8f, 20f);
+        return (new Vector2(letterbox.X + 8f, letterbox.Y + letterbox.Height - 0.5f * (strip + size)), size);
     }
 
     /// <summary>

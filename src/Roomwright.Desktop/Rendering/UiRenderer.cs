@@ -14,7 +14,7 @@ namespace Roomwright.Desktop.Rendering;
 /// boxes cut in nine), texts are distance-field glyphs; all of it with the elements' rotation,
 /// scale and panel-group alpha. Steady frames allocate nothing.
 /// </summary>
-internal sealed class UiRenderer : IGraphicVisitor, IDisposable
+internal sealed class UiRenderer : IGraphicVisitor, ITextMeasure, IDisposable
 {
     // Layouts of labels not drawn for this many frames are dropped.
     private const int LayoutLifetime = 600;
@@ -57,6 +57,14 @@ internal sealed class UiRenderer : IGraphicVisitor, IDisposable
         world.UI.Visit(this);
         batch.End();
         if (frame % LayoutLifetime == 0) DropUnused();
+    }
+
+    /// <summary>The width of a line as the labels draw it: the sum of the font's advances.</summary>
+    public float Width(ReadOnlySpan<char> line, float size)
+    {
+        float width = 0f;
+        foreach (char c in line) width += text.Advance(c, size);
+        return width;
     }
 
     void IGraphicVisitor.Visit(Graphic graphic, in GraphicDrawInfo info)

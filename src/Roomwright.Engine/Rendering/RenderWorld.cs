@@ -25,6 +25,9 @@ public sealed class RenderWorld
     /// <summary>The host's off-screen pictures; null where nothing is drawn (headless).</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
+    /// <summary>How wide the host draws text; an estimate where nothing is drawn.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
     /// <summary>Ambient light colour added to every lit surface.</summary>
     public Color ambientLight = new(0.55f, 0.57f, 0.62f, 1f);
 

@@ -143,7 +143,9 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
         var endPanel = CreateEndPanel(root);
+        var restartPanel = CreateRestartPanel(root);
         var pausePanel = CreatePausePanel(root);
+        var pictureFlash = CreatePictureFlash(root);
         // Made after the panels, so they start before it hides them: the HUD's people count then
         // starts with the level, not when the player presses start after visitors have arrived.
         // It covers the canvas, so its own rectangle gives the canvas size.
@@ -153,6 +155,8 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
             ui.mainPanel = mainPanel;
             ui.endPanel = endPanel;
             ui.pausePanel = pausePanel;
+            ui.restartPanel = restartPanel;
+            ui.pictureFlash = pictureFlash;
         });
         // Made after the manager, whose canvas size the hint overlay takes when it starts; drawn
         // over the HUD and the settings, under the end screen.
@@ -259,12 +263,15 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         Ui.Picture(card, Ui.PANEL, Palette.Card);
         panel.levelText = Ui.Label(Ui.Rect("Level", card, Ui.Top, new Vector2(0f, -90f), new Vector2(600f, 130f)), "LEVEL 1", Palette.Headline, Palette.Ink);
         var money = Ui.Rect("Money", card, Ui.Bottom, new Vector2(0f, 60f), new Vector2(420f, 90f));
-        Ui.Picture(Ui.Rect("Coin", money, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f)), "coin", Color.white);
+        var coin = Ui.Rect("Coin", money, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f));
+        Ui.Picture(coin, "coin", Color.white);
         panel.moneyText = Ui.Label(Ui.Rect("Amount", money, Ui.Center, new Vector2(40f, 0f), new Vector2(320f, 90f)), "0", Palette.Label, Palette.Ink);
+        Ui.AmountBeside(coin, panel.moneyText, gap: 12f, end: 10f);
         var start = Ui.Rect("StartButton", rt, Ui.Bottom, new Vector2(0f, 360f), new Vector2(620f, 200f));
         Ui.Picture(start, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light).gameObject.AddComponent<BlinkText>();
         Ui.Press(start, panel.OnPressStart);
+        panel.startGroup = start.gameObject.AddComponent<CanvasGroup>();
         return panel;
     }
 
@@ -284,16 +291,33 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         progress.fillMethod = FillMethod.Horizontal;
         progress.fillAmount = 0f;
         panel.goalBar = progress;
-        Ui.Label(Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f)), "GOAL", Palette.Caption, Palette.Gold);
+        var goalCaption = Ui.Rect("Caption", goal, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f));
+        Ui.Label(goalCaption, "GOAL", Palette.Caption, Palette.Gold);
         panel.goalMoneyText = Ui.Label(Ui.Rect("Amount", goal, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 80f)), "0", Palette.Caption, Palette.Light);
+        Ui.AmountBeside(goalCaption, panel.goalMoneyText, gap: 16f, end: 24f);
         var restart = Ui.Rect("RestartButton", rt, Ui.TopRight, new Vector2(-110f, -110f), new Vector2(140f, 140f));
         Ui.Picture(restart, "restart", Palette.Button);
         // The HUD adds the restart listener itself when it starts.
         Ui.Press(restart, null);
         panel.restartButtonRect = restart;
+        CreateSpeedBadge(rt);
         panel.zoomPanel = CreateZoomPanel(rt);
         panel.roomPanel = ShopBuilder.Create(rt, levels);
         return panel;
+    }
+
+    // "×2" or "×4" under the restart button, on the row of the goal, while the game runs faster.
+    private static void CreateSpeedBadge(RectTransform hud)
+    {
+        var holder = Ui.Rect("SpeedBadge", hud, Ui.TopRight, new Vector2(-110f, -240f), new Vector2(130f, 72f));
+        var pill = Ui.Fill("Pill", holder);
+        Ui.Picture(pill, Ui.PILL, Palette.Dim);
+        var label = Ui.FillLabel("Caption", pill, "×1", Palette.Caption, Palette.Gold);
+        holder.gameObject.AddComponent<SpeedBadge>(b =>
+        {
+            b.badge = pill.gameObject;
+            b.label = label;
+        });
     }
 
     /// <summary>Height of a hint's caption and of its backing, in canvas units.</summary>
@@ -332,8 +356,10 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         var box = Ui.Rect(name, parent, Ui.Top, position, new Vector2(300f, 110f));
         Ui.Picture(box, Ui.PILL, Palette.Pill);
         var row = Ui.Fill("Row", box);
-        Ui.Label(Ui.Rect("Amount", row, Ui.Center, new Vector2(35f, 0f), new Vector2(200f, 100f)), "0", Palette.Label, Palette.Ink);
-        Ui.Picture(Ui.Rect("Icon", row, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f)), icon, Color.white);
+        var amount = Ui.Label(Ui.Rect("Amount", row, Ui.Center, new Vector2(35f, 0f), new Vector2(200f, 100f)), "0", Palette.Label, Palette.Ink);
+        var iconRect = Ui.Rect("Icon", row, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f));
+        Ui.Picture(iconRect, icon, Color.white);
+        Ui.AmountBeside(iconRect, amount, gap: 12f, end: 14f);
         return box;
     }
 
@@ -416,6 +442,49 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         Ui.Press(resume, panel.OnPressResume);
         rt.gameObject.SetActive(false);
         return panel;
+    }
+
+    // Over the HUD and the end screen, under the pause overlay: a dimmed screen that takes every
+    // press, a card that asks, and the two answers, the one that throws the level away in red.
+    private static RestartPanel CreateRestartPanel(Transform parent)
+    {
+        var panel = CreatePanel<RestartPanel>(parent, "RestartPanel", out var rt);
+        Ui.Picture(Ui.Fill("Backdrop", rt), null, Palette.Dim, takesHits: true);
+        var card = Ui.Rect("Card", rt, Ui.Center, new Vector2(0f, 60f), new Vector2(780f, 620f));
+        Ui.Picture(card, Ui.PANEL, Palette.Card);
+        Ui.Picture(Ui.Rect("Sign", card, Ui.Top, new Vector2(0f, -115f), new Vector2(150f, 150f)), "restart", Palette.Button);
+        Ui.Label(Ui.Rect("Title", card, Ui.Top, new Vector2(0f, -265f), new Vector2(740f, 100f)), "RESTART LEVEL?", Palette.Label + 8, Palette.Ink);
+        Ui.Label(Ui.Rect("Hint", card, Ui.Top, new Vector2(0f, -345f), new Vector2(740f, 60f)), "ROOMS AND MONEY START OVER", Palette.Caption - 6, Palette.Lock);
+        var yes = Ui.Rect("YesButton", card, Ui.Bottom, new Vector2(-182f, 115f), new Vector2(330f, 160f));
+        Ui.Picture(yes, Ui.BUTTON, Palette.Fail);
+        Ui.FillLabel("Caption", yes, "YES", Palette.Label, Palette.Light);
+        Ui.Press(yes, panel.OnPressYes);
+        var no = Ui.Rect("NoButton", card, Ui.Bottom, new Vector2(182f, 115f), new Vector2(330f, 160f));
+        Ui.Picture(no, Ui.BUTTON, Palette.Action);
+        Ui.FillLabel("Caption", no, "NO", Palette.Label, Palette.Light);
+        Ui.Press(no, panel.OnPressNo);
+        rt.gameObject.SetActive(false);
+        return panel;
+    }
+
+    // Over everything, the pause overlay too, and never in the way of a press: the white of a
+    // saved picture and the caption that says so.
+    private static PictureFlash CreatePictureFlash(Transform parent)
+    {
+        var rt = Ui.Fill("PictureFlash", parent);
+        rt.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var white = Ui.Fill("White", rt);
+        Ui.Picture(white, null, Color.white);
+        var caption = Ui.Rect("Saved", rt, Ui.Top, new Vector2(0f, -360f), new Vector2(400f, 124f));
+        Ui.Picture(caption, Ui.PILL, Palette.CaptionBack);
+        Ui.FillLabel("Caption", caption, "SAVED", Palette.Label, Palette.Light);
+        var flash = rt.gameObject.AddComponent<PictureFlash>(f =>
+        {
+            f.white = white.gameObject.AddComponent<CanvasGroup>();
+            f.saved = caption.gameObject.AddComponent<CanvasGroup>();
+        });
+        rt.gameObject.SetActive(false);
+        return flash;
     }
 
     private static EndPanelContainer Variant(RectTransform parent, EndPanel panel, string name, string title, Color titleColor, string action)

@@ -163,6 +163,7 @@ public static class ShopBuilder
         Ui.Picture(pill, Ui.PILL, Palette.Dim);
         var coin = Ui.Picture(Ui.Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f)), "coin", Color.white);
         var label = Ui.Label(Ui.Rect("Amount", pill, Ui.Center, new Vector2(22f, 0f), new Vector2(140f, 66f)), "0", Palette.Caption, Palette.Light);
+        Ui.AmountBeside(coin.rectTransform, label, gap: 8f, end: 12f);
         var look = pill.gameObject.AddComponent<PriceLook>(l =>
         {
             l.amount = label;

@@ -94,6 +94,19 @@ public static class Ui
         => Label(Fill(name, parent), text, size, color, alignment);
 
     /// <summary>
+    /// Keeps the number <paramref name="amount"/> clear of <paramref name="lead"/> (its coin or
+    /// caption, a sibling in the same pill), laid out from its measured width.
+    /// </summary>
+    public static AmountRow AmountBeside(RectTransform lead, Text amount, float gap, float end)
+        => amount.transform.parent!.gameObject.AddComponent<AmountRow>(r =>
+        {
+            r.lead = lead;
+            r.amount = amount;
+            r.gap = gap;
+            r.end = end;
+        });
+
+    /// <summary>
     /// Makes <paramref name="rt"/>'s picture a button that clicks audibly and then calls
     /// <paramref name="onClick"/>, both bound as part of the scene.
     /// </summary>

@@ -22,6 +22,12 @@ public class UIManager : Component
     /// <summary>The pause overlay.</summary>
     public PausePanel? pausePanel;
 
+    /// <summary>The flash and "SAVED" of a store picture.</summary>
+    public PictureFlash? pictureFlash;
+
+    /// <summary>The question the restart button asks.</summary>
+    public RestartPanel? restartPanel;
+
     /// <summary>The tutorials' hand-and-caption overlay.</summary>
     public TutorialPanel? tutorialPanel;
 
@@ -43,6 +49,8 @@ public class UIManager : Component
         endPanel!.Active(false);
         // A scene loaded while paused (a reload cannot be reached from the overlay, but a test may) shows the overlay.
         pausePanel?.Active(GamePace.isPaused);
+        // Nothing is asked in a scene that just started, whatever held the one before.
+        if (GamePace.isHeld) GamePace.Hold(false);
         var level = LevelManager.instance!;
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);

@@ -6,7 +6,8 @@ using Roomwright.Engine.Rendering;
 /// A developer's tool for store pictures: a key press draws one camera (with the UI) at a chosen
 /// device's size off screen and writes it as a PNG named after the time of day. A picture that
 /// cannot be written costs one warning; the game goes on. Where nothing is drawn (headless) the
-/// key does nothing.
+/// key does nothing. A picture written flashes the screen and says "SAVED" (the UI's
+/// <see cref="PictureFlash"/>); the flash is never in a picture.
 /// </summary>
 public class ScreenShotHandler : Component
 {
@@ -60,12 +61,16 @@ public class ScreenShotHandler : Component
         if (SizeOf(device) is var (w, h)) (width, height) = (w, h);
         if (world.Rendering.ScreenCapture is not { } capture) return null;
         string file = outputPrefix + imageName;
+        var flash = TarvikTemplate.UIManager.instance?.pictureFlash;
         try
         {
+            // The flash of a picture just taken is still fading: it must not be in this one.
+            flash?.Hide();
             byte[] png = capture.CapturePng(cam!, width, height);
             if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } dir) Directory.CreateDirectory(dir);
             File.WriteAllBytes(file, png);
             Log.Info($"Store picture ({width} x {height}) written to {file}.");
+            flash?.Play();
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -120,8 +120,15 @@ public class GamePanel : Panel
     /// <summary>Counts the people label to <paramref name="to"/> over <paramref name="duration"/>, pulsing its box.</summary>
     public void SetPeople(float to, float duration) => Count(peoplePanelRect!, peopleCounter ??= new CounterText(peopleText), ref peopleTween, to, duration);
 
-    /// <summary>Reloads the scene, which rebuilds the same level with its start money.</summary>
-    public void OnClickRestartButton() => GameManager.instance.RestartScene();
+    /// <summary>
+    /// Asks whether to restart; the answer yes reloads the scene, which rebuilds the same level with
+    /// its start money. Without a question in the scene it reloads at once.
+    /// </summary>
+    public void OnClickRestartButton()
+    {
+        if (UIManager.instance?.restartPanel is { } question) question.Ask();
+        else GameManager.instance.RestartScene();
+    }
 
     // A count still running jumps to its end first, so every count starts from the number it promised.
     private static void Count(RectTransform box, CounterText counter, ref Tween running, float to, float duration)

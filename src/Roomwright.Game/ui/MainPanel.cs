@@ -11,11 +11,22 @@ public class MainPanel : Panel
     /// <summary>Money on the start screen.</summary>
     public Text? moneyText;
 
+    /// <summary>The start button's panel group: START fades out as the pause overlay fades in, so it never shows through it.</summary>
+    public CanvasGroup? startGroup;
+
     protected override void Start()
     {
         var game = GameManager.instance;
         levelText!.text = "LEVEL " + game.level;
         moneyText!.text = game.money.ToString();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (startGroup is null) return;
+        var pause = UIManager.instance?.pausePanel;
+        float shade = pause is not null && pause.gameObject.activeSelf ? pause.group.alpha : 0f;
+        startGroup.alpha = 1f - shade;
     }
 
     /// <summary>Bound to the start button.</summary>

@@ -1,18 +1,22 @@
 using Roomwright.Engine.Platform;
 using Roomwright.Engine.Rendering;
+using Roomwright.Game.Tests.flow;
+using TarvikTemplate;
 
 namespace Roomwright.Game.Tests.Tools;
 
 public sealed class ScreenShotTests : IDisposable
 {
-    /// <summary>A host's capture that hands back the size asked for as the picture's bytes, numbered.</summary>
+    /// <summary>A host's capture that hands back the size asked for as the picture's bytes, numbered, and notes the texts the UI drew into it.</summary>
     private sealed class FakeCapture : IScreenCapture
     {
         public List<(int width, int height)> Asked { get; } = new();
+        public List<List<string>> Pictured { get; } = new();
 
         public byte[] CapturePng(Camera camera, int width, int height)
         {
             Asked.Add((width, height));
+            Pictured.Add(Drawn.Of(World.Current!).Select(i => i.graphic.transform.name).ToList());
             return System.Text.Encoding.ASCII.GetBytes($"picture {Asked.Count}: {width}x{height}");
         }
     }
@@ -58,6 +62,31 @@ public sealed class ScreenShotTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_picture_flashes_the_screen_and_says_saved_for_a_moment_and_no_picture_shows_the_flash()
+    {
+        world.Rendering.ScreenCapture = capture;
+        var flash = UIManager.instance!.pictureFlash!;
+        PressSpace();
+        var shown = Drawn.Under(world, flash.transform);
+        Assert.Contains(shown, i => i.graphic.name == "White" && i.alpha > 0.5f);
+        Assert.Contains(shown, i => i.graphic is Roomwright.Engine.UI.Text t && t.text == "SAVED");
+
+        // A second picture while the first one's flash still fades: neither shows it. Paused, the
+        // flash keeps its real-time pace.
+        world.RunFor(0.1f);
+        GamePace.Pause();
+        clock = clock.AddSeconds(1);
+        PressSpace();
+        Assert.All(capture.Pictured, names => Assert.DoesNotContain("White", names));
+        Assert.All(capture.Pictured, names => Assert.DoesNotContain("Saved", names));
+        world.RunFor(0.5f);
+        Assert.DoesNotContain(Drawn.Under(world, flash.transform), i => i.graphic.name == "White");
+        Assert.Contains(Drawn.Under(world, flash.transform), i => i.graphic.name == "Saved");
+        world.RunFor(1f);
+        Assert.Empty(Drawn.Under(world, flash.transform));
+    }
+
+    [Fact]
     public void A_preset_leaves_its_size_in_the_fields_also_after_switching_back_to_custom()
     {
         world.Rendering.ScreenCapture = capture;
@@ -81,6 +110,7 @@ public sealed class ScreenShotTests : IDisposable
         File.WriteAllText(blocked, "");
         Tool.path = blocked + Path.DirectorySeparatorChar;
         PressSpace();
+        Assert.Empty(Drawn.Under(world, UIManager.instance!.pictureFlash!.transform));
         var warning = Assert.Single(world.Logged, l => l.Level == Roomwright.Engine.Core.LogLevel.Warning);
         Assert.Contains(Path.Combine(blocked, "09-05-07.png"), warning.Message);
         world.RunFor(1f);
