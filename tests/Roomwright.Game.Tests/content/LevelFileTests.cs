@@ -11,8 +11,8 @@ public class LevelFileTests
         {
           "startMoney": 300, "goalMoney": 1500, "cellSize": 8,
           "cells": [[0, 0], [1, 0], [2, 0]],
-          "lobby": [[0, -1, 3, 1]],
-          "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit", "turns": 2 }],
+          "lobby": [[0, 1, 3, 1]],
+          "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 2, "room": "Exit", "turns": 2 }],
           "unlocks": [{ "room": "Boutique", "interior": 2 }],
           "unlockIcon": "room-Cafe", "unlockString": "CAFE", "unlockCost": 250
         }
@@ -26,7 +26,7 @@ public class LevelFileTests
         Assert.Equal(new LevelRoom(2, "Exit", 2), level.Rooms[1]);
         Assert.Equal(new LevelUnlock("Boutique", 2), level.Unlocks.Single());
         Assert.Equal(("room-Cafe", "CAFE", 250), (level.UnlockIcon, level.UnlockString, level.UnlockCost));
-        Assert.Equal(new LevelArea(0, -1, 3, 1), level.Lobby.Single());
+        Assert.Equal(new LevelArea(0, 1, 3, 1), level.Lobby.Single());
     }
 
     [Fact]
@@ -49,7 +49,13 @@ public class LevelFileTests
         return level.ToJsonString();
     }
 
-    private static string ManyCells(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"[{i % 17 - 8}, {i / 17 + 1}]")) + "]";
+    /// <summary>A level of <paramref name="count"/> cells in rows of 17 above a lobby as wide.</summary>
+    private static string ManyCells(int count) => $$"""
+        {
+          "cells": [{{string.Join(",", Enumerable.Range(0, count).Select(i => $"[{i % 17 - 8}, {i / 17 + 1}]"))}}],
+          "lobby": [[-8, 0, 17, 1]], "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit" }]
+        }
+        """;
 
     [Theory]
     [InlineData("""{ "startMoney": "(none)" }""", "startMoney", "is missing")]
@@ -103,9 +109,9 @@ public class LevelFileTests
     [Fact]
     public void A_level_of_more_cells_than_a_building_can_hold_is_refused()
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-2.json", Changed($$"""{ "cells": {{ManyCells(LevelFile.MaxCells + 1)}} }"""), Rooms));
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-2.json", Changed(ManyCells(LevelFile.MaxCells + 1)), Rooms));
         Assert.Equal(("cells", $"must hold at most {LevelFile.MaxCells} cells (holds {LevelFile.MaxCells + 1})"), (e.Field, e.Problem));
-        Assert.Equal(LevelFile.MaxCells, LevelFile.Parse("level-2.json", Changed($$"""{ "cells": {{ManyCells(LevelFile.MaxCells)}} }"""), Rooms).Cells.Count);
+        Assert.Equal(LevelFile.MaxCells, LevelFile.Parse("level-2.json", Changed(ManyCells(LevelFile.MaxCells)), Rooms).Cells.Count);
     }
 
     [Fact]
