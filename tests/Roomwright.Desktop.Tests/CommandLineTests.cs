@@ -20,6 +20,7 @@ public class CommandLineTests
         { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
         { "--uncapped --frame-log logs/frames.csv", o => o.Uncapped && o.FrameLogPath == "logs/frames.csv" },
         { "--headless --frame-log=frames.csv --visitors 100", o => !o.Uncapped && o.FrameLogPath == "frames.csv" && o.Visitors == 100 },
+        { "--visitors 100000", o => o.Visitors == CommandLine.MaxVisitors },
         { "--autoplay", o => o.Autoplay && !o.Headless && o.Levels is null },
         { "--headless --autoplay --speed max --levels 10 --report out", o => o.Autoplay && o.Levels == 10 && o.ReportDirectory == "out" },
     };
@@ -66,10 +67,21 @@ public class CommandLineTests
     [InlineData("--headless --autoplay --report out", "--report needs --headless, --autoplay and --levels N")]
     [InlineData("--autoplay=yes", "takes no value")]
     [InlineData("--data-dir=", "non-empty")]
+    [InlineData("--data-dir=\t", "--data-dir needs a non-empty value, not a blank one")]
+    [InlineData("--frame-log=\t", "not a blank one")]
+    [InlineData("--visitors 2147483647", "--visitors can be at most 100,000, not 2147483647: a crowd of 100,000 already takes about 70 ms to step a frame")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_huge_value_is_quoted_in_part()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--frames", new string('9', 200_000) + "x"]));
+        Assert.Contains("(200,001 characters)", e.Message, StringComparison.Ordinal);
+        Assert.True(e.Message.Length < 200, e.Message);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
