@@ -36,7 +36,6 @@ public static class GameSetup
         };
         if (options.Level is int level && options.Preferences is null && options.DataFolder is not null)
         {
-            world.MakeCurrent();
             Log.Info($"designer mode (--level {level}): progress is kept in memory and lost at the end; the saved game in {options.DataFolder} is neither read nor written.");
         }
         RoomTemplates.Register(world.Resources);
