@@ -206,7 +206,9 @@ internal sealed class SimulationBench : IBench
     /// <summary>The game on its largest level with a room in each free cell that opens south onto the lobby and its data in <paramref name="folder"/>, after its first frame.</summary>
     private static World Launch(string folder)
     {
-        var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel() });
+        // A designer's level saves nothing on its own: the store is given, so that every payment is saved to the file as in play.
+        var store = new FilePreferenceStore(Path.Combine(folder, DataFolder.PreferencesFileName));
+        var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel(), Preferences = store });
         world.Step(FRAME);
         LevelManager.instance!.level!.goalMoney = int.MaxValue;
         int kind = 0;

@@ -20,6 +20,7 @@ public class CommandLineTests
         { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
         { "--uncapped --frame-log logs/frames.csv", o => o.Uncapped && o.FrameLogPath == "logs/frames.csv" },
         { "--headless --frame-log=frames.csv --visitors 100", o => !o.Uncapped && o.FrameLogPath == "frames.csv" && o.Visitors == 100 },
+        { "--visitors 100000", o => o.Visitors == CommandLine.MaxVisitors },
         { "--autoplay", o => o.Autoplay && !o.Headless && o.Levels is null && o.Strategy is null },
         { "--autoplay --strategy one-room", o => o.Strategy == AutoPlayStrategy.OneRoom },
         { "--headless --autoplay --strategy=doors-away --levels 2", o => o.Strategy == AutoPlayStrategy.DoorsAway && o.Levels == 2 },
@@ -73,10 +74,21 @@ public class CommandLineTests
     [InlineData("--headless --autoplay --levels 2 --report out --strategy greedy", "--report plays every level from its start with every strategy; it does not work with --strategy")]
     [InlineData("--headless --autoplay --levels 2 --report out --seconds 60", "does not work with --seconds")]
     [InlineData("--data-dir=", "non-empty")]
+    [InlineData("--data-dir=\t", "--data-dir needs a non-empty value, not a blank one")]
+    [InlineData("--frame-log=\t", "not a blank one")]
+    [InlineData("--visitors 2147483647", "--visitors can be at most 100,000, not 2147483647: a crowd of 100,000 already takes about 70 ms to step a frame")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_huge_value_is_quoted_in_part()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--frames", new string('9', 200_000) + "x"]));
+        Assert.Contains("(200,001 characters)", e.Message, StringComparison.Ordinal);
+        Assert.True(e.Message.Length < 200, e.Message);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

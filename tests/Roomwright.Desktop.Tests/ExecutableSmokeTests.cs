@@ -63,7 +63,7 @@ public class ExecutableSmokeTests
     }
 
     [Fact]
-    public void A_second_game_on_a_folder_in_use_is_refused_naming_it_and_a_killed_game_never_blocks_the_next()
+    public void A_second_game_on_a_folder_in_use_is_refused_naming_it_even_with_its_files_removed_and_a_killed_game_never_blocks_the_next()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"roomwright-lock-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
@@ -78,6 +78,8 @@ public class ExecutableSmokeTests
             // The first frame saves the level's start money: by then the folder is claimed.
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (!File.Exists(Path.Combine(folder, "preferences.json")) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+            // The claim holds with every file of the folder taken away.
+            foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
 
             var second = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder]);
             Assert.Equal(2, second.ExitCode);
@@ -92,6 +94,46 @@ public class ExecutableSmokeTests
         finally
         {
             if (!running.HasExited) running.Kill();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [MountFact]
+    public void A_read_only_data_folder_is_called_read_only_not_in_use()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-read-only-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A folder left with a lock file, then mounted read-only, in a mount namespace that ends with the game.
+            string mount = $"mount -t tmpfs tmpfs '{folder}' && touch '{folder}/running.lock' && mount -o remount,ro '{folder}' && exec \"$@\"";
+            var run = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder], ["unshare", "-m", "sh", "-c", mount, "sh"]);
+            Assert.Equal(2, run.ExitCode);
+            Assert.Equal($"Roomwright: The data folder {folder} is read-only (it is on a read-only file system): the game could not save there. Start it with a folder it can write: --data-dir DIR.", run.Errors.Trim());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_designer_run_of_the_built_in_player_leaves_the_saved_game_byte_for_byte_and_says_where_its_progress_goes()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"roomwright-designer-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string file = Path.Combine(folder, "preferences.json");
+            byte[] saved = "{\n  \"Spa_0\": 1,\n  \"level\": 4,\n  \"money\": 1234\n}\n"u8.ToArray();
+            File.WriteAllBytes(file, saved);
+            var run = GameProcess.Run(["--headless", "--speed", "max", "--level", "2", "--autoplay", "--levels", "1", "--seed", "1", "--data-dir", folder]);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Equal(saved, File.ReadAllBytes(file));
+            Assert.Contains($"info: designer mode (--level 2): progress is kept in memory and lost at the end; the saved game in {folder} is neither read nor written.", run.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
             Directory.Delete(folder, recursive: true);
         }
     }

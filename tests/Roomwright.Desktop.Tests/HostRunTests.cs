@@ -93,6 +93,22 @@ public class HostRunTests
     }
 
     [Fact]
+    public void A_frame_log_on_a_full_disk_stops_with_one_warning_and_the_game_plays_on()
+    {
+        var world = GameWorldFactory.Create(new HostOptions { Seed = 1, DataDirectory = DataDirectory }, TextWriter.Null);
+        var log = new StringWriter();
+        using (var frames = FrameLog.Open("/dev/full", log))
+        {
+            Assert.NotNull(frames);
+            Assert.Equal(3000, HeadlessRunner.Run(world, new HostOptions { Headless = true, Frames = 3000, Speed = double.PositiveInfinity }, CancellationToken.None, frames));
+            Assert.True(frames.Stopped);
+        }
+        string warning = Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("warning: the frame log /dev/full could not be written after ", warning, StringComparison.Ordinal);
+        Assert.EndsWith("it stops here and the game goes on.", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_unlimited_headless_run_stops_when_cancelled()
     {
         var world = GameWorldFactory.Create(new HostOptions { Seed = 1, DataDirectory = DataDirectory }, TextWriter.Null);

@@ -47,6 +47,9 @@ public class WindowBuildTests
         try
         {
             string data = Path.Combine(folder, "data");
+            // A saved game at the level, played as a player plays it: a designer's --level would save nothing.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, DataFolder.PreferencesFileName), $"{{ \"level\": {LEVEL} }}");
             string move = $"xdotool mousemove --window \"$w\"";
             string script = string.Join("; ",
                 "\"$@\" & game=$!",
@@ -60,7 +63,7 @@ public class WindowBuildTests
                 "xdotool mouseup 1", "sleep 1",
                 $"{move} {confirm.x} {confirm.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1",
                 "wait $game");
-            var run = GameProcess.Run(["--seconds", "9.5", "--seed", "1", "--level", LEVEL.ToString(CultureInfo.InvariantCulture), "--data-dir", data],
+            var run = GameProcess.Run(["--seconds", "9.5", "--seed", "1", "--data-dir", data],
                 ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
             Assert.True(run.ExitCode == 0, run.Errors);
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));

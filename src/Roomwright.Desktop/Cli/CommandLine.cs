@@ -1,4 +1,5 @@
 using System.Globalization;
+using Roomwright.Engine.Core;
 
 namespace Roomwright.Desktop.Cli;
 
@@ -8,6 +9,13 @@ internal static class CommandLine
     // The paces and lengths a headless run can keep: a slower pace waits too long between frames to
     // be of use, and a longer run would have more frames than a count can hold.
     private const double MinSpeed = 0.01, MaxSpeed = 1e6, MaxSeconds = 1e7;
+
+    /// <summary>
+    /// The largest crowd --visitors keeps: measured on 15 cores, 100,000 visitors take about 70 ms
+    /// to step a frame headless, a second to draw one in the window, and a gigabyte of memory, and
+    /// their first frame about 20 s to make. More is not a load the game can be watched under.
+    /// </summary>
+    public const int MaxVisitors = 100_000;
 
     public const string Usage = """
         Usage: Roomwright [options]
@@ -26,8 +34,8 @@ internal static class CommandLine
           --fps              show the frame rate in a corner of the window
           --uncapped         draw frames as fast as possible instead of 60 per second
                              (the game's time still follows the clock)
-          --visitors N       keep N visitors on the level and its goal out of reach
-                             (to measure the game under load)
+          --visitors N       keep N visitors (at most 100000) on the level and its goal
+                             out of reach (to measure the game under load)
           --frame-log FILE   write one CSV row per frame: frame, game step ms, draw ms,
                              present ms, bytes allocated
           --autoplay         the built-in player plays (presses, drags and taps like a player)
@@ -60,7 +68,7 @@ internal static class CommandLine
                 flag = arg[..eq];
                 inlineValue = arg[(eq + 1)..];
             }
-            if (!seen.Add(flag)) throw new CommandLineException($"{flag} is given more than once.");
+            if (!seen.Add(flag)) throw new CommandLineException($"{TextExcerpt.Of(flag)} is given more than once.");
 
             string Value()
             {
@@ -84,23 +92,23 @@ internal static class CommandLine
                 case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
                 case "--strategy": options = options with { Strategy = Strategy(Value()) }; break;
                 case "--levels": options = options with { Levels = PositiveInt(flag, Value()) }; break;
-                case "--report": options = options with { ReportDirectory = NonEmpty(flag, Value()) }; break;
+                case "--report": options = options with { ReportDirectory = NotBlank(flag, Value()) }; break;
                 case "--uncapped": NoValue(); options = options with { Uncapped = true }; break;
-                case "--visitors": options = options with { Visitors = PositiveInt(flag, Value()) }; break;
-                case "--frame-log": options = options with { FrameLogPath = NonEmpty(flag, Value()) }; break;
+                case "--visitors": options = options with { Visitors = Visitors(Value()) }; break;
+                case "--frame-log": options = options with { FrameLogPath = NotBlank(flag, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(flag, Value()) }; break;
                 case "--seconds": options = options with { Seconds = Seconds(Value()) }; break;
                 case "--speed": options = options with { Speed = Speed(Value()) }; break;
                 case "--level": options = options with { Level = PositiveInt(flag, Value()) }; break;
                 case "--seed": options = options with { Seed = Int(flag, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Screenshot(Value()) }; break;
-                case "--data-dir": options = options with { DataDirectory = NonEmpty(flag, Value()) }; break;
+                case "--data-dir": options = options with { DataDirectory = NotBlank(flag, Value()) }; break;
                 case "--window":
                     var (w, h) = WindowSize(Value());
                     options = options with { WindowWidth = w, WindowHeight = h };
                     break;
                 default:
-                    throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option {flag}." : $"Unexpected argument \"{arg}\".");
+                    throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option {TextExcerpt.Of(flag)}." : $"Unexpected argument \"{TextExcerpt.Of(arg)}\".");
             }
         }
         return Validate(options, seen);
@@ -137,25 +145,25 @@ internal static class CommandLine
     private static int Int(string flag, string value)
         => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
             ? n
-            : throw new CommandLineException($"{flag} needs a whole number, not \"{value}\".");
+            : throw new CommandLineException($"{flag} needs a whole number, not \"{TextExcerpt.Of(value)}\".");
 
     private static int PositiveInt(string flag, string value)
     {
         int n = Int(flag, value);
-        return n >= 1 ? n : throw new CommandLineException($"{flag} needs a number of at least 1, not {value}.");
+        return n >= 1 ? n : throw new CommandLineException($"{flag} needs a number of at least 1, not {TextExcerpt.Of(value)}.");
     }
 
     private static double PositiveNumber(string flag, string value)
     {
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || !double.IsFinite(x))
-            throw new CommandLineException($"{flag} needs a number, not \"{value}\".");
-        return x > 0 ? x : throw new CommandLineException($"{flag} needs a number above 0, not {value}.");
+            throw new CommandLineException($"{flag} needs a number, not \"{TextExcerpt.Of(value)}\".");
+        return x > 0 ? x : throw new CommandLineException($"{flag} needs a number above 0, not {TextExcerpt.Of(value)}.");
     }
 
     private static double Seconds(string value)
     {
         double seconds = PositiveNumber("--seconds", value);
-        return seconds <= MaxSeconds ? seconds : throw new CommandLineException($"--seconds can be at most {MaxSeconds:0} (about 115 days), not {value}.");
+        return seconds <= MaxSeconds ? seconds : throw new CommandLineException($"--seconds can be at most {MaxSeconds:0} (about 115 days), not {TextExcerpt.Of(value)}.");
     }
 
     private static double Speed(string value)
@@ -164,7 +172,15 @@ internal static class CommandLine
         double speed = PositiveNumber("--speed", value);
         return speed is >= MinSpeed and <= MaxSpeed
             ? speed
-            : throw new CommandLineException($"--speed needs a pace from {MinSpeed} to {MaxSpeed:0} game seconds per real second, or max, not {value}.");
+            : throw new CommandLineException($"--speed needs a pace from {MinSpeed} to {MaxSpeed:0} game seconds per real second, or max, not {TextExcerpt.Of(value)}.");
+    }
+
+    private static int Visitors(string value)
+    {
+        int n = PositiveInt("--visitors", value);
+        return n <= MaxVisitors
+            ? n
+            : throw new CommandLineException($"--visitors can be at most {MaxVisitors:N0}, not {TextExcerpt.Of(value)}: a crowd of {MaxVisitors:N0} already takes about 70 ms to step a frame and 1 GB of memory.");
     }
 
     private static AutoPlayStrategy Strategy(string value)
@@ -175,11 +191,15 @@ internal static class CommandLine
     private static string NonEmpty(string flag, string value)
         => value.Length > 0 ? value : throw new CommandLineException($"{flag} needs a non-empty value.");
 
+    // A path of nothing but spaces is no path a person means; it would name a folder called " ".
+    private static string NotBlank(string flag, string value)
+        => !string.IsNullOrWhiteSpace(value) ? value : throw new CommandLineException($"{flag} needs a non-empty value{(value.Length > 0 ? ", not a blank one" : "")}.");
+
     private static string Screenshot(string value)
     {
         NonEmpty("--screenshot", value);
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new CommandLineException($"--screenshot writes PNG files: the name must end in .png, not \"{value}\".");
+            throw new CommandLineException($"--screenshot writes PNG files: the name must end in .png, not \"{TextExcerpt.Of(value)}\".");
         return value;
     }
 
@@ -192,8 +212,8 @@ internal static class CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
         {
             if (w is >= min and <= max && h is >= min and <= max) return (w, h);
-            throw new CommandLineException($"--window needs sizes from {min} to {max} pixels, not {value}.");
+            throw new CommandLineException($"--window needs sizes from {min} to {max} pixels, not {TextExcerpt.Of(value)}.");
         }
-        throw new CommandLineException($"--window needs WIDTHxHEIGHT such as 540x960, not \"{value}\".");
+        throw new CommandLineException($"--window needs WIDTHxHEIGHT such as 540x960, not \"{TextExcerpt.Of(value)}\".");
     }
 }

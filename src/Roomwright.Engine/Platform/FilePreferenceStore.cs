@@ -21,8 +21,9 @@ namespace Roomwright.Engine.Platform;
 /// they are never read.
 /// </para>
 /// <para>
-/// A file that cannot be read (not JSON, not an object, a value that is not a whole number in the
-/// 32-bit range, a folder) is moved aside under a new name, a warning naming both is logged, and the
+/// A file that cannot be read (see <see cref="GuardedFile"/>: not a regular file, over
+/// <see cref="MaxFileBytes"/>, not UTF-8, not JSON, a key given twice; or not an object, or a value
+/// that is not a whole number in the 32-bit range) is moved aside under a new name, a warning naming both is logged, and the
 /// store starts from the defaults. When it cannot even be moved aside, the store runs from memory
 /// and never writes, so the player's file is not overwritten.
 /// </para>
@@ -31,10 +32,11 @@ namespace Roomwright.Engine.Platform;
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
-    // People edit this file by hand: a comment or a trailing comma is not worth losing it over.
-    private static readonly JsonDocumentOptions ReaderOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly TimeSpan WriterIdleTime = TimeSpan.FromSeconds(5);
     private static int opened;
+
+    /// <summary>The largest preference file that is read: far above any real one (a few hundred bytes), and a bound on what a broken one costs.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly bool readOnly;
@@ -245,25 +247,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
         string reason;
         try
         {
-            if (Directory.Exists(Path))
-            {
-                reason = "it is a folder, not a file";
-            }
-            else
-            {
-                if (!File.Exists(Path)) return true;
-                using var stream = File.OpenRead(Path);
-                using var document = JsonDocument.Parse(stream, ReaderOptions);
-                if (TryRead(document.RootElement, out reason)) return true;
-            }
+            using var document = GuardedFile.ReadJson(Path, MaxFileBytes);
+            if (TryRead(document.RootElement, out reason)) return true;
         }
-        catch (JsonException e)
+        catch (GuardedFileException e) when (e.Missing)
         {
-            reason = $"it is not valid JSON ({e.Message})";
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (GuardedFileException e)
         {
-            reason = $"it could not be opened ({e.Message})";
+            reason = e.Field.Length == 0 ? $"it {e.Problem}" : $"the key \"{e.Field}\" {e.Problem}";
         }
         values.Clear();
         return MoveAside(reason);
@@ -280,7 +273,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
             {
-                reason = $"the value of \"{property.Name}\" ({property.Value.GetRawText()}) is not a whole number between {int.MinValue} and {int.MaxValue}";
+                reason = $"the value of \"{TextExcerpt.Of(property.Name)}\" ({TextExcerpt.Of(property.Value.GetRawText())}) is not a whole number between {int.MinValue} and {int.MaxValue}";
                 return false;
             }
             values[property.Name] = value;

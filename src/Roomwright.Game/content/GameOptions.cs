@@ -6,7 +6,11 @@ public sealed record GameOptions
     /// <summary>The data folder (preferences, analytics log); null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>The designer's level (<c>--level N</c>): played again and again; null plays the saved level as a phone does.</summary>
+    /// <summary>
+    /// The designer's level (<c>--level N</c>): played again and again, with its progress in memory
+    /// only (the data folder's preferences are neither read nor written); null plays the saved level
+    /// as a phone does.
+    /// </summary>
     public int? Level { get; init; }
 
     /// <summary>Seed of the world's randomness.</summary>

@@ -12,6 +12,9 @@ public static class GameSetup
     /// refused is checked before the world or its preference store exist: a bad level file
     /// (<see cref="LevelFileException"/>) or a designer level that no template can play
     /// (<see cref="ArgumentOutOfRangeException"/>), so a refused start never touches saved data.
+    /// A designer level (<see cref="GameOptions.Level"/>) never touches it either: its progress is
+    /// kept in memory, from fresh defaults, unless the options give a store of their own, and a line
+    /// on start says so.
     /// </summary>
     public static World Create(GameOptions options)
     {
@@ -24,13 +27,17 @@ public static class GameSetup
             Seed = options.Seed,
             // The player build plays the phone role (the saved level, advanced on a win); the designer's --level the other.
             Platform = options.Level is null ? RuntimePlatform.Android : RuntimePlatform.Other,
-            Preferences = options.Preferences ?? (options.DataFolder is null ? null : new FilePreferenceStore(Path.Combine(options.DataFolder, DataFolder.PreferencesFileName))),
+            Preferences = options.Preferences ?? (options.DataFolder is null || options.Level is not null ? null : new FilePreferenceStore(Path.Combine(options.DataFolder, DataFolder.PreferencesFileName))),
             Analytics = new JsonLinesAnalyticsClient(options.DataFolder),
             DataFolder = options.DataFolder,
         })
         {
             LogSink = options.LogSink,
         };
+        if (options.Level is int level && options.Preferences is null && options.DataFolder is not null)
+        {
+            Log.Info($"designer mode (--level {level}): progress is kept in memory and lost at the end; the saved game in {options.DataFolder} is neither read nor written.");
+        }
         RoomTemplates.Register(world.Resources);
         PersonTemplate.Register(world.Resources);
         LevelBuilder.Register(world, levels);

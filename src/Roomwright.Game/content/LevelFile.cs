@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Roomwright.Engine.Platform;
 
 /// <summary>
 /// Reads and validates level files ("levels/level-N.json"). Every problem is reported as a
@@ -28,39 +30,45 @@ public static class LevelFile
     /// <summary>The longest wait a tutorial step may have before it starts.</summary>
     public const float MaxStepDelay = 60f;
 
+    /// <summary>The largest level file that is read: far above any real one (a few kilobytes), and a bound on what a broken one costs.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     /// <summary>Reads the level file at <paramref name="path"/>; <paramref name="knownRooms"/> are the room names it may use.</summary>
     public static LevelData Load(string path, IReadOnlySet<string> knownRooms)
     {
-        if (Directory.Exists(path)) throw new LevelFileException(path, "", "is a folder, not a file");
-        if (!File.Exists(path)) throw new LevelFileException(path, "", "is missing");
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = GuardedFile.ReadBytes(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (GuardedFileException e)
         {
-            throw new LevelFileException(path, "", $"cannot be read: {e.Message}");
+            throw new LevelFileException(path, e.Field, e.Problem);
         }
-        return Parse(path, text, knownRooms);
+        return Parse(path, bytes, knownRooms);
     }
 
     /// <summary>Validates level JSON <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
-    public static LevelData Parse(string file, string json, IReadOnlySet<string> knownRooms)
+    public static LevelData Parse(string file, string json, IReadOnlySet<string> knownRooms) => Parse(file, Encoding.UTF8.GetBytes(json), knownRooms);
+
+    /// <summary>Validates level JSON in UTF-8 <paramref name="utf8"/>; <paramref name="file"/> names it in errors.</summary>
+    public static LevelData Parse(string file, ReadOnlyMemory<byte> utf8, IReadOnlySet<string> knownRooms)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = GuardedFile.ParseJson(file, utf8);
         }
-        catch (JsonException e)
+        catch (GuardedFileException e)
         {
-            throw new LevelFileException(file, "", $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})");
+            throw new LevelFileException(file, e.Field, e.Problem);
         }
         using (doc)
         {
             var reader = new Reader(file, knownRooms);
-            return reader.Level(doc.RootElement);
+            var level = reader.Level(doc.RootElement);
+            LevelChecks.Winnable(file, level);
+            return level;
         }
     }
 
@@ -88,7 +96,7 @@ public static class LevelFile
             if (icon is not null)
             {
                 var pictures = RoomCatalog.Pictures;
-                if (!pictures.Contains(icon)) throw Fail("unlockIcon", $"names an unknown picture \"{icon}\" (known pictures: {string.Join(", ", pictures.Order(StringComparer.Ordinal))})");
+                if (!pictures.Contains(icon)) throw Fail("unlockIcon", $"names an unknown picture \"{TextExcerpt.Of(icon)}\" (known pictures: {string.Join(", ", pictures.Order(StringComparer.Ordinal))})");
             }
             return new LevelData
             {
@@ -113,7 +121,8 @@ public static class LevelFile
             {
                 if (Array.IndexOf(known, property.Name) >= 0) continue;
                 string nearest = known.MinBy(k => EditDistance(k, property.Name))!;
-                string field = path.Length == 0 ? property.Name : $"{path}.{property.Name}";
+                string name = TextExcerpt.Of(property.Name);
+                string field = path.Length == 0 ? name : $"{path}.{name}";
                 throw Fail(field, $"is not a field of {(path.Length == 0 ? "a level" : "this entry")}; did you mean \"{nearest}\"?");
             }
         }
@@ -230,7 +239,7 @@ public static class LevelFile
         {
             string name = String(e, path);
             if (!knownRooms.Contains(name))
-                throw Fail(path, $"names an unknown room \"{name}\" (known rooms: {string.Join(", ", knownRooms.Order(StringComparer.Ordinal))})");
+                throw Fail(path, $"names an unknown room \"{TextExcerpt.Of(name)}\" (known rooms: {string.Join(", ", knownRooms.Order(StringComparer.Ordinal))})");
             return name;
         }
 
@@ -287,7 +296,7 @@ public static class LevelFile
             return e.GetString()!;
         }
 
-        private static string Shown(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"\"{e.GetString()}\"" : e.GetRawText();
+        private static string Shown(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"\"{TextExcerpt.Of(e.GetString()!)}\"" : TextExcerpt.Of(e.GetRawText());
 
         private LevelFileException Fail(string field, string problem) => new(file, field, problem);
     }

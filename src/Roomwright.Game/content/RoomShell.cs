@@ -16,6 +16,9 @@ public static class RoomShell
     /// <summary>Half the inner width of a room: furniture stays within this of the centre.</summary>
     public const float Inside = 3.45f;
 
+    /// <summary>The way a room's door faces before the room is turned: its local −Z.</summary>
+    public static readonly Vector3 Door = -Vector3.UnitZ;
+
     /// <summary>Wall height; low enough that the camera sees over a wall turned towards it.</summary>
     public const float WallHeight = 1.5f;
 

@@ -50,6 +50,29 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("blank", "The data folder given is blank")]
+    [InlineData("a link to nothing", "is a link to ")]
+    [InlineData("a named pipe", "is a named pipe, not a folder")]
+    [InlineData("a device", "/dev/null is a device, not a folder")]
+    public void A_data_dir_that_is_no_folder_is_named_for_what_it_is(string kind, string expected)
+    {
+        string path = kind switch
+        {
+            "blank" => "  ",
+            "a device" => "/dev/null",
+            _ => folder.File("data"),
+        };
+        if (kind == "a link to nothing") Directory.CreateSymbolicLink(path, folder.File("unmounted"));
+        if (kind == "a named pipe") FilePreferenceStoreTests.Plant(kind, path);
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(path, Game, Env(folder.File("xdg"), folder.File("home"))));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        if (kind == "a link to nothing") Assert.EndsWith("unmounted, which does not exist; give a folder with --data-dir DIR.", e.Message, StringComparison.Ordinal);
+        // Nothing was made in its place, nor the default folder instead.
+        Assert.False(Directory.Exists(folder.File("unmounted")) || Directory.Exists(folder.File("xdg")));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("..")]
     [InlineData("games/mine")]

@@ -122,6 +122,73 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(folder.File(aside)));
     }
 
+    /// <summary>Puts what <paramref name="kind"/> names in the place of the preference file.</summary>
+    internal static void Plant(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "invalid UTF-8 in a key": File.WriteAllBytes(path, [.. "{\""u8, 0xFF, .. "\":1,\"level\":4}"u8]); break;
+            case "an unpaired surrogate in a key": File.WriteAllText(path, "{\"\\ud800\":1,\"level\":4}"); break;
+            case "a key given twice": File.WriteAllText(path, "{\"level\":4,\n \"level\":5}"); break;
+            case "a file over the size limit":
+                using (var big = File.Create(path)) big.SetLength(3L << 30);
+                break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "a link to nothing": File.CreateSymbolicLink(path, path + ".gone"); break;
+            default: throw new ArgumentException(kind, nameof(kind));
+        }
+    }
+
+    [Theory]
+    [InlineData("invalid UTF-8 in a key", "it is not UTF-8 text: byte 0xFF at line 1, position 3 does not begin a character")]
+    [InlineData("an unpaired surrogate in a key", "it has a key \"\\ud800\" at line 1, position 2 with a \\u escape that is half of a character")]
+    [InlineData("a key given twice", "the key \"level\" is given twice (again at line 2, position 2): a key may appear once")]
+    [InlineData("a file over the size limit", "it is 3,221,225,472 bytes long, more than the 1,048,576 bytes such a file may have")]
+    [InlineData("a link to /dev/zero", "it is a link to /dev/zero, a device, not a file")]
+    [InlineData("a link to /dev/urandom", "it is a link to /dev/urandom, a device, not a file")]
+    [InlineData("a named pipe", "it is a named pipe, not a file")]
+    [InlineData("a link to nothing", ".gone, which does not exist")]
+    public async Task A_hostile_file_is_refused_unopened_with_one_warning_kept_aside_and_play_starts_fresh(string kind, string reason)
+    {
+        Plant(kind, path);
+        var info = new FileInfo(path);
+        string? linkedTo = info.LinkTarget;
+        long length = info.LinkTarget is null ? info.Length : 0;
+
+        // A pipe opened to be read would wait here for a writer that never comes.
+        var store = await Task.Run(() =>
+        {
+            world.MakeCurrent();
+            return new FilePreferenceStore(path);
+        }).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.False(store.HasKey("level"));
+        var warning = Assert.Single(world.Logged, l => l.Level == LogLevel.Warning).Message;
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
+        Assert.True(warning.Length < 400, warning);
+        // What was there is kept, unchanged, beside the new file.
+        var aside = new FileInfo(Assert.Single(Directory.GetFileSystemEntries(folder.Path), f => f != path));
+        Assert.Equal(linkedTo, aside.LinkTarget);
+        if (linkedTo is null) Assert.Equal(length, aside.Length);
+        store.SetInt("level", 2);
+        store.SaveNow();
+        Assert.Equal(2, new FilePreferenceStore(path).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_warning_quotes_a_long_value_in_part_with_its_length()
+    {
+        File.WriteAllText(path, $"{{ \"level\": \"{new string('x', 900_000)}\" }}");
+        _ = new FilePreferenceStore(path);
+        var warning = Assert.Single(world.Logged, l => l.Level == LogLevel.Warning).Message;
+        Assert.Contains("(900,002 characters)", warning, StringComparison.Ordinal);
+        Assert.True(warning.Length < 500, $"a warning of {warning.Length} characters");
+    }
+
     [Fact]
     public void A_second_unreadable_file_in_the_same_second_does_not_replace_the_first_one_moved_aside()
     {

@@ -11,8 +11,8 @@ public class LevelFileTests
         {
           "startMoney": 300, "goalMoney": 1500, "cellSize": 8,
           "cells": [[0, 0], [1, 0], [2, 0]],
-          "lobby": [[0, -1, 3, 1]],
-          "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit", "turns": 2 }],
+          "lobby": [[0, 1, 3, 1]],
+          "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 2, "room": "Exit", "turns": 2 }],
           "unlocks": [{ "room": "Boutique", "interior": 2 }],
           "unlockIcon": "room-Cafe", "unlockString": "CAFE", "unlockCost": 250
         }
@@ -26,7 +26,7 @@ public class LevelFileTests
         Assert.Equal(new LevelRoom(2, "Exit", 2), level.Rooms[1]);
         Assert.Equal(new LevelUnlock("Boutique", 2), level.Unlocks.Single());
         Assert.Equal(("room-Cafe", "CAFE", 250), (level.UnlockIcon, level.UnlockString, level.UnlockCost));
-        Assert.Equal(new LevelArea(0, -1, 3, 1), level.Lobby.Single());
+        Assert.Equal(new LevelArea(0, 1, 3, 1), level.Lobby.Single());
     }
 
     [Fact]
@@ -49,7 +49,13 @@ public class LevelFileTests
         return level.ToJsonString();
     }
 
-    private static string ManyCells(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"[{i % 17 - 8}, {i / 17 + 1}]")) + "]";
+    /// <summary>A level of <paramref name="count"/> cells in rows of 17 above a lobby as wide.</summary>
+    private static string ManyCells(int count) => $$"""
+        {
+          "cells": [{{string.Join(",", Enumerable.Range(0, count).Select(i => $"[{i % 17 - 8}, {i / 17 + 1}]"))}}],
+          "lobby": [[-8, 0, 17, 1]], "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit" }]
+        }
+        """;
 
     [Theory]
     [InlineData("""{ "startMoney": "(none)" }""", "startMoney", "is missing")]
@@ -92,6 +98,16 @@ public class LevelFileTests
     [InlineData("""{ "tutorial": [{ "step": "zoom", "cell": 1 }] }""", "tutorial[0].cell", "is not a field of this entry; did you mean \"delay\"?")]
     [InlineData("""{ "goalMony": 9000 }""", "goalMony", "is not a field of a level; did you mean \"goalMoney\"?")]
     [InlineData("""{ "Lobby": [] }""", "Lobby", "is not a field of a level; did you mean \"lobby\"?")]
+    [InlineData("""{ "lobby": "(none)" }""", "lobby", "is missing or empty: visitors walk on the lobby from the Entrance to the rooms and out through the Exit")]
+    [InlineData("""{ "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit", "turns": 2 }] }""", "rooms[0]", "turns the Entrance's door towards column 0, row -1, where there is no lobby floor: turn it to face the lobby, or move it beside the lobby")]
+    [InlineData("""{ "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 2, "room": "Exit", "turns": 3 }] }""", "rooms[1]", "turns the Exit's door towards column 3, row 0, where there is no lobby floor: turn it to face the lobby, or move it beside the lobby")]
+    [InlineData("""{ "cells": [[0, 0], [1, 0], [2, 0], [0, 3]], "rooms": [{ "cell": 3, "room": "Entrance" }, { "cell": 2, "room": "Exit", "turns": 2 }] }""", "rooms[0]", "turns the Entrance's door towards column 0, row 2, where there is no lobby floor: turn it to face the lobby, or move it beside the lobby")]
+    [InlineData("""{ "cells": [[0, 0], [1, 0], [2, 0], [5, 0]], "lobby": [[0, 1, 3, 1], [5, 1, 1, 1]], "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 3, "room": "Exit", "turns": 2 }] }""", "rooms[1]", "opens onto lobby floor that does not join the floor the Entrance (rooms[0]) opens onto: visitors could not walk from one to the other")]
+    [InlineData("""{ "cells": [[0, 0], [2, 0]], "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 1, "room": "Exit", "turns": 2 }] }""", "cells", "has no free cell beside the lobby floor that the Entrance and the Exit open onto: no room could be built where visitors reach it")]
+    [InlineData("""{ "cells": [[0, 0], [2, 0], [1, -3]], "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 1, "room": "Exit", "turns": 2 }] }""", "cells", "has no free cell beside the lobby floor that the Entrance and the Exit open onto: no room could be built where visitors reach it")]
+    [InlineData("""{ "startMoney": 99 }""", "startMoney", "is 99, less than the cheapest room of the shop (100), and no room that the file places earns: the level could never be won")]
+    [InlineData("""{ "startMoney": 0, "cells": [[0, 0], [1, 0], [2, 0], [3, 0]], "lobby": [[0, 1, 4, 1]], "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 2, "room": "Exit", "turns": 2 }, { "cell": 1, "room": "Cafe" }] }""", "startMoney", "is 0, less than the cheapest room of the shop (100), and no room that the file places earns: the level could never be won")]
+    [InlineData("""{ "tutorial": [{ "step": "room", "room": "Cafe", "cell": 1 }, { "step": "zoom" }, { "step": "room", "room": "Boutique", "cell": 1, "turns": 2 }] }""", "tutorial[2].cell", "is 1, which tutorial[0] builds on already: each lesson step needs a free cell of its own")]
     public void A_bad_field_is_named_with_what_is_wrong(string change, string field, string problem)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("levels/level-2.json", Changed(change), Rooms));
@@ -101,11 +117,37 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void A_level_that_starts_without_money_is_played_when_a_room_it_places_earns_and_rows_of_free_cells_join_the_lobby()
+    {
+        // Two halls of lobby, joined by the free cells between them; a cafe on the lower hall earns from the start.
+        var level = LevelFile.Parse("level-2.json", Changed("""
+            {
+              "startMoney": 0,
+              "cells": [[0, 0], [1, 0], [2, 0], [1, -2], [0, 2]],
+              "lobby": [[0, -1, 3, 1], [0, 1, 3, 1]],
+              "rooms": [{ "cell": 3, "room": "Entrance", "turns": 2 }, { "cell": 4, "room": "Exit" }, { "cell": 0, "room": "Cafe" }]
+            }
+            """), Rooms);
+        Assert.Equal(0, level.StartMoney);
+    }
+
+    [Theory]
+    [InlineData("\"unlockString\": \"CAFE\"", "\"unlockString\": \"\\ud800\"", "unlockString", "holds \"\\ud800\" at line 7, position 46, with a \\u escape that is half of a character (a UTF-16 surrogate without its pair)")]
+    [InlineData("\"unlockString\": \"CAFE\"", "\"\\udc00x\": 1, \"unlockString\": \"CAFE\"", "", "has a key \"\\udc00x\" at line 7, position 30 with a \\u escape that is half of a character (a UTF-16 surrogate without its pair)")]
+    [InlineData("{ \"cell\": 2, \"room\": \"Exit\"", "{ \"cell\": 2, \"room\": \"Exit\", \"cell\": 1", "rooms[1].cell", "is given twice (again at line 5, position 89): a key may appear once")]
+    public void Text_that_is_no_text_and_keys_given_twice_are_named_where_they_stand(string from, string to, string field, string problem)
+    {
+        string json = Good.Replace(from, to, StringComparison.Ordinal);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-2.json", json, Rooms));
+        Assert.Equal((field, problem), (e.Field, e.Problem));
+    }
+
+    [Fact]
     public void A_level_of_more_cells_than_a_building_can_hold_is_refused()
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-2.json", Changed($$"""{ "cells": {{ManyCells(LevelFile.MaxCells + 1)}} }"""), Rooms));
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-2.json", Changed(ManyCells(LevelFile.MaxCells + 1)), Rooms));
         Assert.Equal(("cells", $"must hold at most {LevelFile.MaxCells} cells (holds {LevelFile.MaxCells + 1})"), (e.Field, e.Problem));
-        Assert.Equal(LevelFile.MaxCells, LevelFile.Parse("level-2.json", Changed($$"""{ "cells": {{ManyCells(LevelFile.MaxCells)}} }"""), Rooms).Cells.Count);
+        Assert.Equal(LevelFile.MaxCells, LevelFile.Parse("level-2.json", Changed(ManyCells(LevelFile.MaxCells)), Rooms).Cells.Count);
     }
 
     [Fact]
@@ -115,6 +157,38 @@ public class LevelFileTests
         Assert.StartsWith("level-3.json: is not valid JSON (line 1", bad.Message);
         var missing = Assert.Throws<LevelFileException>(() => LevelFile.Load("/nonexistent/level-9.json", Rooms));
         Assert.Equal("/nonexistent/level-9.json: is missing", missing.Message);
+    }
+
+    [Theory]
+    [InlineData("a named pipe", "is a named pipe, not a file")]
+    [InlineData("a link to /dev/zero", "is a link to /dev/zero, a device, not a file")]
+    [InlineData("a file over the size limit", "is 5,242,880 bytes long, more than the 4,194,304 bytes such a file may have")]
+    [InlineData("invalid UTF-8", "is not UTF-8 text: byte 0xC3 at line 2, position 4 does not begin a character")]
+    public async Task A_level_file_that_is_no_small_text_file_is_refused_unopened_naming_it(string kind, string problem)
+    {
+        var folder = Directory.CreateTempSubdirectory("roomwright-levels-");
+        try
+        {
+            string path = Path.Combine(folder.FullName, "level-1.json");
+            switch (kind)
+            {
+                case "a named pipe":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) await mkfifo.WaitForExitAsync();
+                    break;
+                case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                case "a file over the size limit":
+                    using (var big = File.Create(path)) big.SetLength(5L << 20);
+                    break;
+                default: File.WriteAllBytes(path, [.. "{\n  \""u8, 0xC3, (byte)'(', .. "\": 1 }"u8]); break;
+            }
+            // A pipe opened to be read would wait here for a writer that never comes.
+            var e = await Assert.ThrowsAsync<LevelFileException>(() => Task.Run(() => LevelFile.Load(path, Rooms)).WaitAsync(TimeSpan.FromSeconds(20)));
+            Assert.Equal($"{path}: {problem}", e.Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

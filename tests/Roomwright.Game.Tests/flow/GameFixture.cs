@@ -43,11 +43,13 @@ internal sealed class GameFixture : IDisposable
         World.Step(FRAME);
     }
 
+    /// <remarks>A level that starts with less than the cheapest room gets a cafe of its own across the lobby, so that it can still be won.</remarks>
     public static string LevelJson(int n, int? start = null, int? goal = null, bool unlock = true) => $$"""
         {
           "startMoney": {{start ?? 100 * n}}, "goalMoney": {{goal ?? 1000 * n}},
-          "cells": [[0, 0], [1, 0], [2, 0]],
-          "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit" }]
+          "cells": [[0, 0], [1, 0], [2, 0]{{(start < ShopBuilder.CheapestStartPrice ? ", [1, -2]" : "")}}],
+          "lobby": [[0, -1, 3, 1]],
+          "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit" }{{(start < ShopBuilder.CheapestStartPrice ? """, { "cell": 3, "room": "Cafe", "turns": 2 }""" : "")}}]
           {{(unlock && n == 1 ? """, "unlocks": [{ "room": "Spa", "interior": 0 }, { "room": "Boutique", "interior": 2 }], "unlockIcon": "room-Spa", "unlockString": "SPA", "unlockCost": 250""" : "")}}
         }
         """;
