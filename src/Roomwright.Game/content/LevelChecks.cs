@@ -10,16 +10,14 @@
 /// Lesson steps each build on a cell of their own.
 /// </para>
 /// <para>
-/// Empty cells are walkable floor too (<see cref="EMPTY_CELLS_WALK"/>), so a row of free cells
-/// joins two stretches of lobby; a door, though, must open onto the lobby itself, since a room
-/// built on the cell in front of it would shut it.
+/// Empty cells are walkable floor too, but they do not count as a way between two stretches of
+/// lobby: rooms built on them would shut that way, and a building full of rooms would fall apart
+/// into halls that visitors cannot leave. For the same reason a door must open onto the lobby
+/// itself.
 /// </para>
 /// </summary>
 public static class LevelChecks
 {
-    /// <summary>Whether visitors may walk over a cell with no room (they do while <see cref="CellFactory"/> makes cells walkable floor).</summary>
-    public const bool EMPTY_CELLS_WALK = true;
-
     // How far past a cell's edge its door's threshold is looked for, in cells.
     private const float BEYOND_EDGE = 0.1f;
     // Lobby areas join where they overlap or share an edge at least this long, in cells.
@@ -32,10 +30,7 @@ public static class LevelChecks
             throw new LevelFileException(file, "lobby", "is missing or empty: visitors walk on the lobby from the Entrance to the rooms and out through the Exit");
         var taken = new HashSet<int>();
         foreach (var room in level.Rooms) taken.Add(room.Cell);
-        var floor = new List<LevelArea>(level.Lobby);
-        for (int i = 0; EMPTY_CELLS_WALK && i < level.Cells.Count; i++)
-            if (!taken.Contains(i)) floor.Add(new LevelArea(level.Cells[i].Column, level.Cells[i].Row, 1f, 1f));
-        int[] stretch = Stretches(floor);
+        int[] stretch = Stretches(level.Lobby);
 
         // The entrances and the exits, each by the stretch of lobby its door opens onto.
         int reached = -1, first = -1;
@@ -95,7 +90,7 @@ public static class LevelChecks
     }
 
     // The stretch of joined lobby floor each area belongs to, as the index of its first area.
-    private static int[] Stretches(List<LevelArea> lobby)
+    private static int[] Stretches(IReadOnlyList<LevelArea> lobby)
     {
         var stretch = new int[lobby.Count];
         for (int i = 0; i < stretch.Length; i++) stretch[i] = i;

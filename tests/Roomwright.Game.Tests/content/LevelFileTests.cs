@@ -117,18 +117,30 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void A_level_that_starts_without_money_is_played_when_a_room_it_places_earns_and_rows_of_free_cells_join_the_lobby()
+    public void A_level_that_starts_without_money_is_played_when_a_room_it_places_earns_but_free_cells_join_no_halls()
     {
-        // Two halls of lobby, joined by the free cells between them; a cafe on the lower hall earns from the start.
+        // A cafe on the hall earns from the start.
         var level = LevelFile.Parse("level-2.json", Changed("""
+            {
+              "startMoney": 0,
+              "cells": [[0, 0], [1, 0], [2, 0], [1, -2], [0, -2]],
+              "lobby": [[0, -1, 3, 1]],
+              "rooms": [{ "cell": 3, "room": "Entrance", "turns": 2 }, { "cell": 4, "room": "Exit", "turns": 2 }, { "cell": 0, "room": "Cafe" }]
+            }
+            """), Rooms);
+        Assert.Equal(0, level.StartMoney);
+
+        // Two halls joined only by the free cells between them fall apart once rooms stand there.
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-2.json", Changed("""
             {
               "startMoney": 0,
               "cells": [[0, 0], [1, 0], [2, 0], [1, -2], [0, 2]],
               "lobby": [[0, -1, 3, 1], [0, 1, 3, 1]],
               "rooms": [{ "cell": 3, "room": "Entrance", "turns": 2 }, { "cell": 4, "room": "Exit" }, { "cell": 0, "room": "Cafe" }]
             }
-            """), Rooms);
-        Assert.Equal(0, level.StartMoney);
+            """), Rooms));
+        Assert.Equal("rooms[1]", e.Field);
+        Assert.StartsWith("opens onto lobby floor that does not join", e.Problem, StringComparison.Ordinal);
     }
 
     [Theory]
