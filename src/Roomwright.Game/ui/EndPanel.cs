@@ -25,6 +25,9 @@ public class EndPanel : Panel
     [SerializeField] internal Slider? moneySlider;
     [SerializeField] internal Text? sliderText;
 
+    /// <summary>The account of the level under the title: figures, stars and the best time.</summary>
+    public EndResults? results;
+
     /// <summary>Fills the unlock card and shows it when the panel appears.</summary>
     public void SetUnlock(Sprite unlockSprite, string unlockString, int unlockPrice)
     {
@@ -39,6 +42,7 @@ public class EndPanel : Panel
     {
         activePanel = success;
         Appear(0.5f);
+        results?.Show(won: true, besideUnlock: unlockObj!.activeSelf);
     }
 
     /// <summary>Shows the failure variant.</summary>
@@ -46,6 +50,7 @@ public class EndPanel : Panel
     {
         activePanel = fail;
         Appear(0.5f);
+        results?.Show(won: false, besideUnlock: unlockObj!.activeSelf);
     }
 
     /// <summary>The entrance animation of the variant being shown.</summary>
