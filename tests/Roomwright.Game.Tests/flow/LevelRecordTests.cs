@@ -42,16 +42,20 @@ public class LevelRecordTests
         game.Run(150f);
         game.Hud.AddMoney(3000);
         var stars = game.Ui.endPanel!.results!.stars!;
+        var coin = SoundManager.instance!.sounds.Single(s => s.name == Sounds.COIN).source!;
         var shown = new List<int>();
+        var chiming = new List<bool>();
         for (float t = 0f; t < RESULTS_SHOWN; t += 0.05f)
         {
             game.World.Step(0.05f);
             shown.Add(stars.shown);
+            chiming.Add(coin.isPlaying);
         }
-        // Two stars, each in its own turn, neither before the figures are done.
+        // Two stars, each in its own turn with its chime, neither before the figures are done.
         int first = shown.IndexOf(1), second = shown.IndexOf(2);
         Assert.True(first * 0.05f >= EndResults.FIGURES_AT + EndResults.COUNT_TIME, $"the first star showed after {first * 0.05f} s");
         Assert.InRange((second - first) * 0.05f, EndResults.STAR_GAP - 0.06f, EndResults.STAR_GAP + 0.06f);
+        Assert.Equal((false, true, true), (chiming[first - 8], chiming[first], chiming[second]));
         Assert.Equal(2, shown[^1]);
     }
 
