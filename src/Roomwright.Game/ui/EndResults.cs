@@ -11,7 +11,7 @@ using TarvikTemplate;
 public class EndResults : Component
 {
     /// <summary>Where the results stand above an unlock, and alone, from the middle of the screen.</summary>
-    public const float WITH_UNLOCK_Y = 405f, ALONE_Y = 150f;
+    public const float WITH_UNLOCK_Y = 405f, ALONE_Y = 0f;
 
     /// <summary>Seconds from the panel's call until the figures count up: the title has slid in by then.</summary>
     public const float FIGURES_AT = 0.5f;
