@@ -96,13 +96,11 @@ public class DataManager : Component
         return new LevelRecord(seconds, stars);
     }
 
-    /// <summary>Writes the best time and stars of level template <paramref name="template"/>, saved with whatever else the frame saves.</summary>
+    /// <summary>Writes the best time and stars of level template <paramref name="template"/>; they reach the disk with whatever else the frame saves.</summary>
     public void SetRecord(int template, LevelRecord record)
     {
-        var store = world.Preferences;
-        store.SetInt(BEST_TIME_DATA + template, record.Seconds);
-        store.SetInt(STARS_DATA + template, record.Stars);
-        store.Save();
+        Write(BEST_TIME_DATA + template, record.Seconds);
+        Write(STARS_DATA + template, record.Stars);
     }
 
     private void Write(string key, int value)
