@@ -40,11 +40,15 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         });
         level.startEvent.AddSceneListener(StartSampleHint);
         level.navSurface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
+        // Bound in the scene, so it has counted the end before the end panel, which is told in code, shows it.
+        var tally = new GameObject("LevelTally").AddComponent<LevelTally>();
+        level.startEvent.AddSceneListener(tally.OnLevelStart);
+        level.endGameEvent.AddSceneListener(tally.OnGameEnd);
         PersonTemplate.LimitCollisions(world.Physics);
         CreateCamera();
         CreateLight();
         CreatePools();
-        CreateUi(levels ?? []);
+        CreateUi(levels ?? [], tally);
     }
 
     /// <summary>Slots of the money indicator pool: more than the visitors that can pay within one indicator's rise.</summary>
@@ -132,7 +136,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         go.transform.rotation = Euler.ToQuaternion(new Vector3(55f, -30f, 0f));
     }
 
-    private static void CreateUi(IReadOnlyList<LevelData> levels)
+    private static void CreateUi(IReadOnlyList<LevelData> levels, LevelTally tally)
     {
         var canvasObject = new GameObject("Canvas", null, rect: true);
         canvasObject.AddComponent<Canvas>();
@@ -140,10 +144,13 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         CreateInputSurface(root);
         var gamePanel = CreateGamePanel(root, levels);
         gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
+        gamePanel.onMoneyChanged.AddSceneListener(tally.OnMoneyChanged);
+        gamePanel.onPeopleChanged.AddSceneListener(tally.OnPeopleChanged);
         var mainPanel = CreateMainPanel(root);
         CreateSettings(root);
         var endPanel = CreateEndPanel(root);
         var restartPanel = CreateRestartPanel(root);
+        endPanel.results = CreateResults((RectTransform)endPanel.transform, tally);
         var pausePanel = CreatePausePanel(root);
         var pictureFlash = CreatePictureFlash(root);
         // Made after the panels, so they start before it hides them: the HUD's people count then
@@ -267,6 +274,10 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         Ui.Picture(coin, "coin", Color.white);
         panel.moneyText = Ui.Label(Ui.Rect("Amount", money, Ui.Center, new Vector2(40f, 0f), new Vector2(320f, 90f)), "0", Palette.Label, Palette.Ink);
         Ui.AmountBeside(coin, panel.moneyText, gap: 12f, end: 10f);
+        // The level's best under the card, once it has been won.
+        var best = Ui.Rect("Best", rt, Ui.Top, new Vector2(0f, -470f), new Vector2(600f, 96f));
+        Ui.Picture(best, Ui.PILL, Palette.Pill);
+        panel.best = Best(best, Palette.Ink, Palette.Ink);
         var start = Ui.Rect("StartButton", rt, Ui.Bottom, new Vector2(0f, 360f), new Vector2(620f, 200f));
         Ui.Picture(start, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light).gameObject.AddComponent<BlinkText>();
@@ -398,7 +409,8 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         panel.success = Variant(rt, panel, "Success", "LEVEL COMPLETE!", Palette.Success, "CONTINUE");
         panel.fail = Variant(rt, panel, "Fail", "LEVEL FAILED", Palette.Fail, "TRY AGAIN");
 
-        var card = Ui.Rect("Unlock", rt, Ui.Center, new Vector2(0f, 80f), new Vector2(720f, 820f));
+        // Below the account of the level (EndResults), above the continue button.
+        var card = Ui.Rect("Unlock", rt, Ui.Center, new Vector2(0f, -215f), new Vector2(720f, 820f));
         Ui.Picture(card, Ui.PANEL, Palette.Card);
         panel.unlockObj = card.gameObject;
         panel.unlockIcon = Ui.Picture(Ui.Rect("RoomPicture", card, Ui.Top, new Vector2(0f, -290f), new Vector2(460f, 460f)), null, Color.white);
@@ -420,6 +432,70 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         panel.unlockText = Ui.Label(Ui.Rect("Caption", card, Ui.Bottom, new Vector2(0f, 100f), new Vector2(660f, 110f)), "", Palette.Label, Palette.Ink);
         card.gameObject.SetActive(false);
         return panel;
+    }
+
+    // Under the title: the stars over a card of four figures, and the best time under it. The
+    // account places itself by whether an unlock shows below it.
+    private static EndResults CreateResults(RectTransform panel, LevelTally tally)
+    {
+        var root = Ui.Rect("Results", panel, Ui.Center, new Vector2(0f, EndResults.ALONE_Y), Vector2.Zero);
+        var results = root.gameObject.AddComponent<EndResults>(r =>
+        {
+            r.tally = tally;
+            r.root = root;
+        });
+        results.stars = StarRow(root, "Stars", new Vector2(0f, 172f), 132f, 176f, middle: 1.2f, raise: 22f);
+        var card = Ui.Rect("Figures", root, Ui.Center, Vector2.Zero, new Vector2(960f, 176f));
+        Ui.Picture(card, Ui.PANEL, Palette.Card);
+        results.timeText = Figure(card, 0, "TIME", "0:00");
+        results.visitorsText = Figure(card, 1, "VISITORS", "0");
+        results.earnedText = Figure(card, 2, "EARNED", "0");
+        results.roomsText = Figure(card, 3, "ROOMS", "0");
+        var best = Ui.Rect("Best", root, Ui.Center, new Vector2(0f, -146f), new Vector2(600f, 80f));
+        Ui.Picture(best, Ui.PILL, Palette.CaptionBack);
+        results.best = Best(best, Palette.Light, Palette.Gold);
+        return results;
+    }
+
+    private const float FIGURE_WIDTH = 240f;
+
+    // Column <paramref name="column"/> of four: a small caption over its value, which it returns.
+    private static Text Figure(RectTransform card, int column, string caption, string value)
+    {
+        var place = Ui.Rect(caption, card, Ui.Center, new Vector2((column - 1.5f) * FIGURE_WIDTH, 0f), new Vector2(FIGURE_WIDTH, card.sizeDelta.Y));
+        Ui.Label(Ui.Rect("Caption", place, Ui.Top, new Vector2(0f, -44f), new Vector2(FIGURE_WIDTH, 50f)), caption, 34, Palette.FigureLabel);
+        return Ui.Label(Ui.Rect("Value", place, Ui.Bottom, new Vector2(0f, 56f), new Vector2(FIGURE_WIDTH - 12f, 84f)), value, Palette.Label, Palette.Ink);
+    }
+
+    // Three star places side by side, the middle one <paramref name="middle"/> times as big and raised.
+    private static StarRow StarRow(RectTransform parent, string name, Vector2 position, float size, float gap, float middle = 1f, float raise = 0f)
+    {
+        var row = Ui.Rect(name, parent, Ui.Center, position, new Vector2(2f * gap + size * middle, size * middle));
+        var stars = new RectTransform[LevelRecord.MAX_STARS];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            float s = i == 1 ? size * middle : size;
+            var slot = Ui.Rect($"Place {i}", row, Ui.Center, new Vector2((i - 1) * gap, i == 1 ? raise : 0f), new Vector2(s, s));
+            Ui.Picture(slot, "star-slot", Palette.StarSlot);
+            stars[i] = Ui.Rect("Star", slot, Ui.Center, Vector2.Zero, new Vector2(s, s));
+            Ui.Picture(stars[i], "star", Color.white);
+            stars[i].localScale = Vector3.Zero;
+        }
+        return row.gameObject.AddComponent<StarRow>(r => r.stars = stars);
+    }
+
+    // The label and the small stars of a best time on its pill.
+    private static BestBadge Best(RectTransform pill, Color oldColor, Color newColor)
+    {
+        var label = Ui.Label(Ui.Rect("Time", pill, Ui.Center, new Vector2(BestBadge.LABEL_X, 0f), new Vector2(420f, pill.sizeDelta.Y)), "BEST 0:00", Palette.Caption, oldColor);
+        var stars = StarRow(pill, "Stars", new Vector2(176f, 0f), 54f, 60f);
+        return pill.gameObject.AddComponent<BestBadge>(b =>
+        {
+            b.label = label;
+            b.stars = stars;
+            b.oldColor = oldColor;
+            b.newColor = newColor;
+        });
     }
 
     // Over everything else: a dimmed screen that takes every press, a card with the pause sign and
@@ -491,9 +567,9 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     {
         var self = Ui.Fill(name, parent);
         // Wide enough for "LEVEL COMPLETE!" on one line at the title size.
-        var titleRect = Ui.Rect("Title", self, Ui.Top, new Vector2(0f, -260f), new Vector2(1040f, 200f));
+        var titleRect = Ui.Rect("Title", self, Ui.Top, new Vector2(0f, -230f), new Vector2(1040f, 200f));
         Ui.Label(titleRect, title, Palette.Title, titleColor);
-        var button = Ui.Rect("ContinueButton", self, Ui.Bottom, new Vector2(0f, 300f), new Vector2(620f, 200f));
+        var button = Ui.Rect("ContinueButton", self, Ui.Bottom, new Vector2(0f, 200f), new Vector2(620f, 200f));
         Ui.Picture(button, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", button, action, Palette.Label + 12, Palette.Light);
         Ui.Press(button, panel.OnPressRestart);

@@ -57,6 +57,7 @@ public static class LevelBuilder
         container.unlockIcon = data.UnlockIcon is null ? null : new Sprite(data.UnlockIcon);
         container.unlockString = data.UnlockString;
         container.unlockCost = data.UnlockCost;
+        container.starTimes = data.StarTimes;
         container.unlocks = data.Unlocks
             .Select(u => new LevelContainer.UnlockRoom { room = RoomTemplate(u.Room), interior = u.Interior })
             .ToArray();

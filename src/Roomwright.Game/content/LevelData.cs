@@ -35,6 +35,19 @@ public sealed record LevelData
 
     /// <summary>The steps of the level's tutorial chain, in order; none for a level without a lesson.</summary>
     public IReadOnlyList<LevelTutorialStep> Tutorial { get; init; } = [];
+
+    /// <summary>The times that earn the second and third star; null when the level gives none.</summary>
+    public LevelStarTimes? StarTimes { get; init; }
+}
+
+/// <summary>
+/// A level's target times in whole seconds from START to the win: at or under
+/// <see cref="TwoStars"/> earns two stars, at or under <see cref="ThreeStars"/> (the faster) three.
+/// </summary>
+public readonly record struct LevelStarTimes(int TwoStars, int ThreeStars)
+{
+    /// <summary>Stars for a win in <paramref name="seconds"/>: one for winning, one more for each target met.</summary>
+    public int StarsFor(int seconds) => 1 + (seconds <= TwoStars ? 1 : 0) + (seconds <= ThreeStars ? 1 : 0);
 }
 
 /// <summary>A placement cell at a column and row of the level's grid.</summary>

@@ -21,11 +21,14 @@ public static class LevelFile
     /// <summary>The most money a level may start with or aim at; payments on top of it stay far from the int range's end.</summary>
     public const int MaxMoney = 1_000_000_000;
 
-    private static readonly string[] LevelFields = ["startMoney", "goalMoney", "cellSize", "cells", "lobby", "rooms", "unlocks", "unlockIcon", "unlockString", "unlockCost", "tutorial"];
+    private static readonly string[] LevelFields = ["startMoney", "goalMoney", "cellSize", "cells", "lobby", "rooms", "unlocks", "unlockIcon", "unlockString", "unlockCost", "tutorial", "stars"];
     private static readonly string[] RoomFields = ["cell", "room", "turns"];
     private static readonly string[] UnlockFields = ["room", "interior"];
     private static readonly string[] RoomStepFields = ["step", "delay", "room", "cell", "turns"];
     private static readonly string[] ZoomStepFields = ["step", "delay"];
+
+    /// <summary>Target times are whole seconds below this: a level is meant to take minutes, not an hour.</summary>
+    public const int MaxTargetSeconds = 3600;
 
     /// <summary>The longest wait a tutorial step may have before it starts.</summary>
     public const float MaxStepDelay = 60f;
@@ -111,6 +114,7 @@ public static class LevelFile
                 UnlockString = root.TryGetProperty("unlockString", out var us) ? String(us, "unlockString") : "",
                 UnlockCost = root.TryGetProperty("unlockCost", out _) ? Int(root, "unlockCost", "unlockCost", min: 0, max: MaxMoney) : 0,
                 Tutorial = tutorial,
+                StarTimes = root.TryGetProperty("stars", out var st) && st.ValueKind != JsonValueKind.Null ? StarTimes(st) : null,
             };
         }
 
@@ -213,6 +217,24 @@ public static class LevelFile
                 default:
                     throw Fail(path + ".step", $"is {Shown(e.GetProperty("step"))}, but a step is \"{LevelTutorialStep.ROOM}\" or \"{LevelTutorialStep.ZOOM}\"");
             }
+        }
+
+        // [two stars, three stars]: the second is the faster time, so it must be the smaller.
+        private LevelStarTimes StarTimes(JsonElement e)
+        {
+            const string what = "a list of two target times in whole seconds, [two stars, three stars]";
+            if (e.ValueKind != JsonValueKind.Array) throw Fail("stars", $"must be {what} (was {Shown(e)})");
+            if (e.GetArrayLength() != 2) throw Fail("stars", $"must be {what}; it holds {e.GetArrayLength()}");
+            int two = Target(e[0], "stars[0]"), three = Target(e[1], "stars[1]");
+            if (three >= two) throw Fail("stars[1]", $"must be below stars[0] ({two}): three stars ask for a faster time than two (was {three})");
+            return new LevelStarTimes(two, three);
+        }
+
+        private int Target(JsonElement e, string path)
+        {
+            int seconds = WholeNumber(e, path);
+            if (seconds < 1 || seconds >= MaxTargetSeconds) throw Fail(path, $"must be from 1 to {MaxTargetSeconds - 1} seconds, below an hour (was {seconds})");
+            return seconds;
         }
 
         private LevelUnlock Unlock(JsonElement e, string path)

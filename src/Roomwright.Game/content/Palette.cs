@@ -70,6 +70,12 @@ public static class Palette
     /// <summary>The backing of the tutorial caption, dark enough to read white text over the building.</summary>
     public static readonly Color CaptionBack = Color.FromBytes(28, 36, 66, 205);
 
+    /// <summary>A star place not yet earned: a muted shape that reads over cards and the dark backdrop alike.</summary>
+    public static readonly Color StarSlot = Color.FromBytes(140, 150, 182, 190);
+
+    /// <summary>The small captions over the end screen's figures.</summary>
+    public static readonly Color FigureLabel = Color.FromBytes(120, 130, 160);
+
     /// <summary>Headline size (the start screen's level).</summary>
     public const int Headline = 120;
 

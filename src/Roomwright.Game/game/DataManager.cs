@@ -11,6 +11,12 @@ public class DataManager : Component
     private const string SOUND_DATA = "sound";
     private const string VIBRATION_DATA = "vibration";
 
+    /// <summary>Prefix of the keys of the best times, in whole seconds; the level template's number follows.</summary>
+    public const string BEST_TIME_DATA = "best-time-";
+
+    /// <summary>Prefix of the keys of the most stars earned; the level template's number follows.</summary>
+    public const string STARS_DATA = "stars-";
+
     public int level;
     public int money;
     public bool sound;
@@ -64,6 +70,37 @@ public class DataManager : Component
     {
         Write(VIBRATION_DATA, isOn ? 1 : 0);
         vibration = isOn;
+    }
+
+    /// <summary>
+    /// The best time and stars saved for level template <paramref name="template"/>, or none. A
+    /// damaged value is left in the store (the next win writes over it) and read as missing.
+    /// </summary>
+    public LevelRecord? GetRecord(int template)
+    {
+        var store = world.Preferences;
+        string timeKey = BEST_TIME_DATA + template, starsKey = STARS_DATA + template;
+        if (!store.HasKey(timeKey)) return null;
+        int seconds = store.GetInt(timeKey);
+        if (seconds < 0)
+        {
+            Log.Warning($"The saved \"{timeKey}\" in {store.Location} is {seconds}, but a time cannot be below 0: the level is played as if it had no best time.");
+            return null;
+        }
+        int stars = store.GetInt(starsKey, 0);
+        if (stars is < 0 or > LevelRecord.MAX_STARS)
+        {
+            Log.Warning($"The saved \"{starsKey}\" in {store.Location} is {stars}, but a level has 0 to {LevelRecord.MAX_STARS} stars: it is read as none.");
+            stars = 0;
+        }
+        return new LevelRecord(seconds, stars);
+    }
+
+    /// <summary>Writes the best time and stars of level template <paramref name="template"/>; they reach the disk with whatever else the frame saves.</summary>
+    public void SetRecord(int template, LevelRecord record)
+    {
+        Write(BEST_TIME_DATA + template, record.Seconds);
+        Write(STARS_DATA + template, record.Stars);
     }
 
     private void Write(string key, int value)

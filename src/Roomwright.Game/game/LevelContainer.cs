@@ -36,6 +36,12 @@ public class LevelContainer : Component
     /// <summary>Money at which the level is won.</summary>
     public int goalMoney;
 
+    /// <summary>The times from START to the win that earn a second and a third star; none shows no stars.</summary>
+    public LevelStarTimes? starTimes;
+
+    /// <summary>Stars a win in <paramref name="seconds"/> earns: one for the win, one more for each target met; none without targets.</summary>
+    public int StarsFor(int seconds) => starTimes?.StarsFor(seconds) ?? 0;
+
     /// <summary>The organizer of this level's placement cells.</summary>
     public GridOrganizer? gridOrganizer;
 

@@ -30,6 +30,9 @@ public class LevelManager : Component
     /// <summary>The current level; a container preset in the scene is used instead of loading a template.</summary>
     public LevelContainer? level;
 
+    /// <summary>The number of the template that plays the current level; set when the level is built.</summary>
+    [NonSerialized] public int levelTemplate;
+
     protected override void Awake()
     {
         if (!instance.IsAlive()) instance = this;
@@ -58,6 +61,7 @@ public class LevelManager : Component
     {
         var game = GameManager.instance;
         int n = TemplateNumber(game.level, game.levelCount, game.levelLoopFrom);
+        levelTemplate = n;
         if (!level.IsAlive())
         {
             string path = LEVEL_PATH + n;

@@ -31,6 +31,9 @@ public class EndPanel : Panel
     /// <summary>What the slider says once the cost has run down: a bar ending on a bare "0" would tell the player nothing.</summary>
     public const string UNLOCKED = "UNLOCKED!";
 
+    /// <summary>The account of the level under the title: figures, stars and the best time.</summary>
+    public EndResults? results;
+
     /// <summary>Fills the unlock card and shows it when the panel appears.</summary>
     public void SetUnlock(Sprite unlockSprite, string unlockString, int unlockPrice)
     {
@@ -45,6 +48,7 @@ public class EndPanel : Panel
     {
         activePanel = success;
         Appear(0.5f);
+        results?.Show(won: true, besideUnlock: unlockObj!.activeSelf);
     }
 
     /// <summary>Shows the failure variant.</summary>
@@ -52,6 +56,7 @@ public class EndPanel : Panel
     {
         activePanel = fail;
         Appear(0.5f);
+        results?.Show(won: false, besideUnlock: unlockObj!.activeSelf);
     }
 
     /// <summary>The entrance animation of the variant being shown.</summary>

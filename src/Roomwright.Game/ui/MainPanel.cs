@@ -14,11 +14,18 @@ public class MainPanel : Panel
     /// <summary>The start button's panel group: START fades out as the pause overlay fades in, so it never shows through it.</summary>
     public CanvasGroup? startGroup;
 
+    /// <summary>The best time and stars of the level about to be played; hidden until it has been won.</summary>
+    public BestBadge? best;
+
     protected override void Start()
     {
         var game = GameManager.instance;
         levelText!.text = "LEVEL " + game.level;
         moneyText!.text = game.money.ToString();
+        if (best is null) return;
+        int template = LevelManager.TemplateNumber(game.level, game.levelCount, game.levelLoopFrom);
+        if (DataManager.instance.GetRecord(template) is { } record) best.Show(record, isNew: false);
+        else best.gameObject.SetActive(false);
     }
 
     protected override void LateUpdate()

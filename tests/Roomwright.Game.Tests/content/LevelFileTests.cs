@@ -14,7 +14,8 @@ public class LevelFileTests
           "lobby": [[0, 1, 3, 1]],
           "rooms": [{ "cell": 0, "room": "Entrance", "turns": 2 }, { "cell": 2, "room": "Exit", "turns": 2 }],
           "unlocks": [{ "room": "Boutique", "interior": 2 }],
-          "unlockIcon": "room-Cafe", "unlockString": "CAFE", "unlockCost": 250
+          "unlockIcon": "room-Cafe", "unlockString": "CAFE", "unlockCost": 250,
+          "stars": [180, 120]
         }
         """;
 
@@ -27,6 +28,8 @@ public class LevelFileTests
         Assert.Equal(new LevelUnlock("Boutique", 2), level.Unlocks.Single());
         Assert.Equal(("room-Cafe", "CAFE", 250), (level.UnlockIcon, level.UnlockString, level.UnlockCost));
         Assert.Equal(new LevelArea(0, 1, 3, 1), level.Lobby.Single());
+        Assert.Equal(new LevelStarTimes(180, 120), level.StarTimes);
+        Assert.Null(LevelFile.Parse("level-1.json", Changed("""{ "stars": "(none)" }"""), Rooms).StarTimes);
     }
 
     [Fact]
@@ -96,6 +99,16 @@ public class LevelFileTests
     [InlineData("""{ "tutorial": [{ "step": "room", "room": "Cafe", "cell": 1, "turns": 4 }] }""", "tutorial[0].turns", "must be from 0 to 3, turning taps the lesson asks for (was 4)")]
     [InlineData("""{ "tutorial": [{ "step": "zoom", "delay": -1 }] }""", "tutorial[0].delay", "must be from 0 to 60 (was -1)")]
     [InlineData("""{ "tutorial": [{ "step": "zoom", "cell": 1 }] }""", "tutorial[0].cell", "is not a field of this entry; did you mean \"delay\"?")]
+    [InlineData("""{ "stars": 180 }""", "stars", "must be a list of two target times in whole seconds, [two stars, three stars] (was 180)")]
+    [InlineData("""{ "stars": [180] }""", "stars", "must be a list of two target times in whole seconds, [two stars, three stars]; it holds 1")]
+    [InlineData("""{ "stars": [180, 120, 60] }""", "stars", "must be a list of two target times in whole seconds, [two stars, three stars]; it holds 3")]
+    [InlineData("""{ "stars": [180, "fast"] }""", "stars[1]", "must be a whole number (was \"fast\")")]
+    [InlineData("""{ "stars": [180.5, 120] }""", "stars[0]", "must be a whole number (was 180.5)")]
+    [InlineData("""{ "stars": [0, -5] }""", "stars[0]", "must be from 1 to 3599 seconds, below an hour (was 0)")]
+    [InlineData("""{ "stars": [3600, 120] }""", "stars[0]", "must be from 1 to 3599 seconds, below an hour (was 3600)")]
+    [InlineData("""{ "stars": [180, -1] }""", "stars[1]", "must be from 1 to 3599 seconds, below an hour (was -1)")]
+    [InlineData("""{ "stars": [120, 180] }""", "stars[1]", "must be below stars[0] (120): three stars ask for a faster time than two (was 180)")]
+    [InlineData("""{ "stars": [120, 120] }""", "stars[1]", "must be below stars[0] (120): three stars ask for a faster time than two (was 120)")]
     [InlineData("""{ "goalMony": 9000 }""", "goalMony", "is not a field of a level; did you mean \"goalMoney\"?")]
     [InlineData("""{ "Lobby": [] }""", "Lobby", "is not a field of a level; did you mean \"lobby\"?")]
     [InlineData("""{ "lobby": "(none)" }""", "lobby", "is missing or empty: visitors walk on the lobby from the Entrance to the rooms and out through the Exit")]

@@ -24,16 +24,23 @@ internal sealed class GameFixture : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "roomwright-flow-" + Guid.NewGuid().ToString("N"));
 
     public World World { get; }
+
+    /// <summary>The game's store, kept in memory, unless the test gave a store of its own.</summary>
     public MemoryPreferenceStore Store { get; }
 
-    /// <summary>Starts the game; level n's file has start money 100 × n and goal 1000 × n unless <paramref name="level"/> rewrites it.</summary>
-    public GameFixture(int? designerLevel = null, Func<int, string>? level = null, params (string key, int value)[] saved)
+    /// <summary>
+    /// Starts the game; level n's file has start money 100 × n and goal 1000 × n unless
+    /// <paramref name="level"/> rewrites it. The game keeps its data in <paramref name="preferences"/>
+    /// when given (a file, to start the game again on it), else in <see cref="Store"/>.
+    /// </summary>
+    public GameFixture(int? designerLevel = null, Func<int, string>? level = null, IPreferenceStore? preferences = null, params (string key, int value)[] saved)
     {
         Directory.CreateDirectory(folder);
         for (int n = 1; n <= 10; n++) File.WriteAllText(Path.Combine(folder, $"level-{n}.json"), level?.Invoke(n) ?? LevelJson(n));
         Store = new MemoryPreferenceStore();
-        foreach (var (key, value) in saved) Store.SetInt(key, value);
-        World = GameSetup.Create(new GameOptions { Level = designerLevel, Preferences = Store, LevelFolder = folder });
+        var store = preferences ?? Store;
+        foreach (var (key, value) in saved) store.SetInt(key, value);
+        World = GameSetup.Create(new GameOptions { Level = designerLevel, Preferences = store, LevelFolder = folder });
         foreach (var name in RoomCatalog.Names)
         {
             var room = GameObject.CreateTemplate(name);
@@ -43,10 +50,11 @@ internal sealed class GameFixture : IDisposable
         World.Step(FRAME);
     }
 
+    /// <summary>Level n's file: two stars at 3 minutes, three at 2, unless <paramref name="stars"/> says otherwise ("" for none).</summary>
     /// <remarks>A level that starts with less than the cheapest room gets a cafe of its own across the lobby, so that it can still be won.</remarks>
-    public static string LevelJson(int n, int? start = null, int? goal = null, bool unlock = true) => $$"""
+    public static string LevelJson(int n, int? start = null, int? goal = null, bool unlock = true, string stars = "[180, 120]") => $$"""
         {
-          "startMoney": {{start ?? 100 * n}}, "goalMoney": {{goal ?? 1000 * n}},
+          "startMoney": {{start ?? 100 * n}}, "goalMoney": {{goal ?? 1000 * n}},{{(stars.Length == 0 ? "" : $" \"stars\": {stars},")}}
           "cells": [[0, 0], [1, 0], [2, 0]{{(start < ShopBuilder.CheapestStartPrice ? ", [1, -2]" : "")}}],
           "lobby": [[0, -1, 3, 1]],
           "rooms": [{ "cell": 0, "room": "Entrance" }, { "cell": 2, "room": "Exit" }{{(start < ShopBuilder.CheapestStartPrice ? """, { "cell": 3, "room": "Cafe", "turns": 2 }""" : "")}}]

@@ -51,10 +51,11 @@ public class LevelFlowTests
         game.Hud.AddMoney(100);
         game.World.Step(GameFixture.FRAME);
 
-        // The win's level, money and unlocks reach the disk together, in one write.
+        // The win's level, money, unlocks, best time and stars reach the disk together, in one write.
         Assert.Equal(1, ends);
         Assert.Equal(writes + 1, store.CommitCount);
         Assert.Equal((2, 1000, 1, 1), (store.Committed["level"], store.Committed["money"], store.Committed["Spa_0"], store.Committed["Boutique_2"]));
+        Assert.Equal((0, 3), (store.Committed["best-time-1"], store.Committed["stars-1"]));
         Assert.Equal(2, GameManager.instance.level);
         game.Run(0.6f);
         var end = game.Ui.endPanel!;

@@ -8,7 +8,7 @@ namespace Roomwright.Desktop.Rendering.Icons;
 /// Every sprite the host paints, by name. Round action buttons ("restart", the sound and
 /// vibration toggles, the zoom buttons) are whole badges: a disc in the image's colour with a
 /// white symbol on it; "badge" is the bare disc, for a button that turns its own symbol. Plain
-/// symbols ("gear", "lock") take the image's colour; pictures ("coin", "person", "hand", and the
+/// symbols ("gear", "lock", "star-slot") take the image's colour; pictures ("coin", "person", "hand", "star", and the
 /// rooms' pictures, which the game's room catalog describes) keep their own colours. "panel",
 /// "button", "pill" and the hollow "frame" are rounded boxes that stretch to any size without
 /// stretching their corners.
@@ -56,6 +56,8 @@ internal static class IconCatalog
             new("vibration-off", IconShape.Picture, IconCell, Badge, c => Phone(c, on: false)),
             new("zoom-in", IconShape.Picture, IconCell, Badge, c => Magnifier(c, plus: true)),
             new("zoom-out", IconShape.Picture, IconCell, Badge, c => Magnifier(c, plus: false)),
+            new("star", IconShape.Picture, IconCell, null, GoldStar),
+            new("star-slot", IconShape.Picture, IconCell, c => Star(c, 0.5f, 0.5f, 0.47f, White), null),
         };
         // The rooms' pictures are the game's; they are painted in their own colours.
         foreach (var kind in RoomCatalog.Kinds)
@@ -97,6 +99,25 @@ internal static class IconCatalog
         c.Ring(0.5f, 0.48f, 0.30f, 0.345f, 0f, 360f, GoldRim);
         c.Ring(0.5f, 0.48f, 0.37f, 0.40f, 200f, 250f, GoldShine, roundEnds: true);
         c.Text("$\0"u8, 0.5f, 0.49f, 0.46f, GoldRim);
+    }
+
+    // Five points round (x, y), the first straight up; the notches lie at 0.5 of the points' radius.
+    private static void Star(IconCanvas c, float x, float y, float radius, RlColor color)
+    {
+        var centre = new Vector2(x, y);
+        for (int i = 0; i < 10; i++)
+        {
+            var from = centre + IconCanvas.Direction(-90f + 36f * i) * (i % 2 == 0 ? radius : radius * 0.5f);
+            var to = centre + IconCanvas.Direction(-90f + 36f * (i + 1)) * (i % 2 == 0 ? radius * 0.5f : radius);
+            c.Triangle(centre, from, to, color);
+        }
+    }
+
+    // A gold star on a deeper rim that shows most below it, like the coin's.
+    private static void GoldStar(IconCanvas c)
+    {
+        Star(c, 0.5f, 0.53f, 0.47f, GoldRim);
+        Star(c, 0.5f, 0.51f, 0.40f, Gold);
     }
 
     private static void PersonFigure(IconCanvas c)
