@@ -23,7 +23,13 @@ internal static class GameWorldFactory
             DataFolder = dataFolder,
             Level = options.Level,
             Seed = seed,
-            LogSink = entry => log.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}"),
+            LogSink = entry =>
+            {
+                // A player's start is quiet: the window prints warnings and errors only; the lines
+                // for information (such as the seed) stay in the world's log.
+                if (entry.Level == LogLevel.Info && !options.Headless) return;
+                log.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+            },
         });
         if (options.Seed is null) Log.Info($"seed {seed} (repeat this run with --seed {seed})");
         return world;

@@ -50,7 +50,7 @@ internal static class Program
         var recorder = options.Levels is null ? null : new LevelRecorder(world);
         try
         {
-            if (!options.Headless) return WindowHost.Run(world, options, Console.Error, frameLog, recorder);
+            if (!options.Headless) return WindowHost.Run(world, options, Console.Out, Console.Error, frameLog, recorder);
 
             // Interrupting a headless run ends it cleanly, like closing the window.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
