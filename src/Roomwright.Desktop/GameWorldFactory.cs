@@ -23,15 +23,10 @@ internal static class GameWorldFactory
             DataFolder = dataFolder,
             Level = options.Level,
             Seed = seed,
-            LogSink = entry =>
-            {
-                // A player's start is quiet: the window prints warnings and errors only; the lines
-                // for information (such as the seed) stay in the world's log.
-                if (entry.Level == LogLevel.Info && !options.Headless) return;
-                log.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
-            },
+            LogSink = entry => log.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}"),
         });
-        if (options.Seed is null) Log.Info($"seed {seed} (repeat this run with --seed {seed})");
+        // A headless run is a tool's, and says how to repeat it; a player's start in the window prints nothing.
+        if (options.Seed is null && options.Headless) Log.Info($"seed {seed} (repeat this run with --seed {seed})");
         return world;
     }
 }
