@@ -133,7 +133,9 @@ internal static class WindowHost
             world.Audio.Backend = NullAudioBackend.Instance;
             rendering.ScreenCapture = null;
         }
-        WindowMemory.Write(world.DataFolder, Raylib.IsWindowFullscreen() ? windowed with { Fullscreen = true } : Standing(), Warn);
+        // A minimised window has no place of its own (Windows puts it at -32000): it keeps the last one known.
+        var closing = Raylib.IsWindowFullscreen() ? windowed with { Fullscreen = true } : Raylib.IsWindowMinimized() ? windowed : Standing();
+        WindowMemory.Write(world.DataFolder, closing, Warn);
         Raylib.CloseWindow();
         return status;
     }
