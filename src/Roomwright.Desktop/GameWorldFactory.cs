@@ -25,7 +25,8 @@ internal static class GameWorldFactory
             Seed = seed,
             LogSink = entry => log.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}"),
         });
-        if (options.Seed is null) Log.Info($"seed {seed} (repeat this run with --seed {seed})");
+        // A headless run is a tool's, and says how to repeat it; a player's start in the window prints nothing.
+        if (options.Seed is null && options.Headless) Log.Info($"seed {seed} (repeat this run with --seed {seed})");
         return world;
     }
 }

@@ -28,6 +28,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
 
         if (options.ReportDirectory is { } reportFolder) return StrategyRun(options, reportFolder);
 
@@ -47,7 +52,7 @@ internal static class Program
         var recorder = options.Levels is null ? null : new LevelRecorder(world, options.Strategy ?? AutoPlayStrategy.Greedy);
         try
         {
-            if (!options.Headless) return WindowHost.Run(world, options, Console.Error, frameLog, recorder);
+            if (!options.Headless) return WindowHost.Run(world, options, Console.Out, Console.Error, frameLog, recorder);
 
             // Interrupting a headless run ends it cleanly, like closing the window.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

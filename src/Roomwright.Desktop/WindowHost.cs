@@ -22,9 +22,11 @@ internal static class WindowHost
     private static readonly Raylib_cs.Color FpsShadow = new(0, 0, 0, 140);
 
     /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit status.</summary>
+    /// <param name="output">Where notices for the player go (a start without a sound device says so there).</param>
+    /// <param name="log">Where errors and warnings go, raylib's among them.</param>
     /// <param name="frameLog">Where each frame's timings go, if anywhere.</param>
     /// <param name="recorder">Watches the levels won, for --levels.</param>
-    public static int Run(World world, HostOptions options, TextWriter log, FrameLog? frameLog, Report.LevelRecorder? recorder)
+    public static int Run(World world, HostOptions options, TextWriter output, TextWriter log, FrameLog? frameLog, Report.LevelRecorder? recorder)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
         {
@@ -33,19 +35,27 @@ internal static class WindowHost
         }
 
         var warmup = GameWarmup.Start(options, log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Roomwright");
+        NativeLog.Install(log);
+        void Warn(string message) => log.WriteLine($"warning: {message}");
+        var saved = WindowMemory.Read(world.DataFolder, Warn);
+        // Opened hidden at the asked (or default) size: the saved size and place are only checked
+        // against the monitors once the window is open, and the player sees it once it stands there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             log.WriteLine("error: the window could not be opened.");
             return 1;
         }
-        Raylib.SetWindowMinSize(108, 192);
+        Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
+        SetIcon();
         // Esc pauses the game; the window closes from its close button only.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var windowed = new Vector2(options.WindowWidth, options.WindowHeight);
-        if (options.Fullscreen) ToggleFullscreen(ref windowed);
+        var windowed = WindowMemory.Choose(saved, options, Monitors(), Warn);
+        if (windowed.Width != options.WindowWidth || windowed.Height != options.WindowHeight) Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        if (windowed is { X: { } x, Y: { } y }) Raylib.SetWindowPosition(x, y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (windowed.Fullscreen) ToggleFullscreen(ref windowed);
         // The pacer below keeps the rate (unless uncapped); raylib's own cap would lose every late frame's overrun.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(HostOptions.FramesPerSecond);
@@ -62,7 +72,7 @@ internal static class WindowHost
         using (var fonts = FontLibrary.Load())
         using (var atlas = IconAtlas.Paint(fonts))
         using (var ui = new UiRenderer(fonts, atlas))
-        using (var audio = new RaylibAudio())
+        using (var audio = new RaylibAudio(output))
         {
             world.Audio.Backend = audio;
             rendering.ScreenCapture = new StoreCapture(world, scene, ui);
@@ -125,8 +135,47 @@ internal static class WindowHost
             rendering.ScreenCapture = null;
             rendering.TextMeasure = Roomwright.Engine.Rendering.EstimatedTextMeasure.Instance;
         }
+        // A minimised window has no place of its own (Windows puts it at -32000): it keeps the last one known.
+        var closing = Raylib.IsWindowFullscreen() ? windowed with { Fullscreen = true } : Raylib.IsWindowMinimized() ? windowed : Standing();
+        WindowMemory.Write(world.DataFolder, closing, Warn);
         Raylib.CloseWindow();
         return status;
+    }
+
+    /// <summary>The window's title, and its class name on X11 (which a .desktop file's StartupWMClass names).</summary>
+    public const string Title = "Roomwright";
+
+    /// <summary>The icon file beside the executable.</summary>
+    public const string IconFile = "roomwright.png";
+
+    /// <summary>Gives the window the game's icon (systems that show one on a window do; macOS takes the application's); a build without the file says so in a warning.</summary>
+    private static void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        var icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon)) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>Every monitor's area on the desktop.</summary>
+    private static List<ScreenArea> Monitors()
+    {
+        var monitors = new List<ScreenArea>();
+        for (int i = 0, count = Raylib.GetMonitorCount(); i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>The window as it stands now, not fullscreen.</summary>
+    private static WindowState Standing()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, Fullscreen: false);
     }
 
     /// <summary>
@@ -173,16 +222,17 @@ internal static class WindowHost
         return Raylib.IsKeyPressed(KeyboardKey.F11);
     }
 
-    /// <summary>Between the window (of the size it had) and the whole monitor at its own resolution.</summary>
-    private static void ToggleFullscreen(ref Vector2 windowed)
+    /// <summary>Between the window (of the size and place it had) and the whole monitor at its own resolution.</summary>
+    private static void ToggleFullscreen(ref WindowState windowed)
     {
         if (Raylib.IsWindowFullscreen())
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize((int)windowed.X, (int)windowed.Y);
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+            if (windowed is { X: { } x, Y: { } y }) Raylib.SetWindowPosition(x, y);
             return;
         }
-        windowed = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        windowed = Standing();
         int monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();

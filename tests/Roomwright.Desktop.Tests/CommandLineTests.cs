@@ -6,15 +6,16 @@ public class CommandLineTests
 {
     public static TheoryData<string, Func<HostOptions, bool>> GoodLines => new()
     {
-        { "", o => !o.Headless && o.WindowWidth == 540 && o.WindowHeight == 960 && o.FrameLimit is null && o.Speed == 1 && o.Seed is null },
+        { "", o => !o.Headless && o.WindowWidth == 540 && o.WindowHeight == 960 && !o.WindowSizeGiven && o.FrameLimit is null && o.Speed == 1 && o.Seed is null },
         { "--help", o => o.Help },
+        { "--version", o => o.Version && !o.Help },
         { "--headless --frames 120", o => o.Headless && o.Frames == 120 && o.FrameLimit == 120 },
         { "--headless --seconds 2.5", o => o.Seconds == 2.5 && o.FrameLimit == 150 },
         { "--headless --seconds 0.01", o => o.FrameLimit == 1 },
         { "--headless --speed max", o => double.IsPositiveInfinity(o.Speed) },
         { "--headless --speed=4", o => o.Speed == 4 },
         { "--window 1280x720 --fullscreen --fps", o => o.WindowWidth == 1280 && o.WindowHeight == 720 && o.Fullscreen && o.ShowFps },
-        { "--window=300X500", o => o.WindowWidth == 300 && o.WindowHeight == 500 },
+        { "--window=300X500", o => o.WindowWidth == 300 && o.WindowHeight == 500 && o.WindowSizeGiven },
         { "--seed -7 --level 3", o => o.Seed == -7 && o.Level == 3 },
         { "--screenshot out/dir/shot.PNG --frames 60", o => o.ScreenshotPath == "out/dir/shot.PNG" && o.Frames == 60 },
         { "--data-dir /tmp/rw --headless", o => o.DataDirectory == "/tmp/rw" },
@@ -77,6 +78,7 @@ public class CommandLineTests
     [InlineData("--data-dir=\t", "--data-dir needs a non-empty value, not a blank one")]
     [InlineData("--frame-log=\t", "not a blank one")]
     [InlineData("--visitors 2147483647", "--visitors can be at most 100,000, not 2147483647: a crowd of 100,000 already takes about 70 ms to step a frame")]
+    [InlineData("--version=1", "takes no value")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

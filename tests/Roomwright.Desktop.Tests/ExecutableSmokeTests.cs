@@ -157,6 +157,52 @@ public class ExecutableSmokeTests
         Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Version_prints_the_version_the_build_sets_and_nothing_else()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Roomwright.sln"))) root = root.Parent!;
+        string version = System.Xml.Linq.XDocument.Load(Path.Combine(root.FullName, "Directory.Build.props")).Descendants("Version").Single().Value;
+        var run = GameProcess.Run(["--version"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"Roomwright {version}\n", run.Output);
+        Assert.Empty(run.Errors);
+    }
+
+    [DisplayFact]
+    public void A_window_start_prints_nothing_of_the_libraries_and_the_window_opens_as_it_was_closed()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "roomwright-tests", Guid.NewGuid().ToString("N"));
+        string saved = Path.Combine(data, "window.json");
+        string[] display = ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"];
+        try
+        {
+            var first = GameProcess.Run(["--frames", "10", "--window", "400x700", "--data-dir", data], display);
+            Assert.True(first.ExitCode == 0, first.Errors);
+            // Without a sound device one line says so; with one, nothing at all. Nothing of raylib's or ALSA's either way.
+            Assert.Contains(first.Output, (string[])["", "no sound device: the game is silent\n"]);
+            Assert.Empty(first.Errors);
+            Assert.Contains("\"width\": 400,", File.ReadAllText(saved), StringComparison.Ordinal);
+
+            // Opened again without --window, it has the size it was closed with, in the same place.
+            string closed = File.ReadAllText(saved);
+            var second = GameProcess.Run(["--frames", "10", "--data-dir", data], display);
+            Assert.True(second.ExitCode == 0 && second.Errors.Length == 0, second.Errors);
+            Assert.Equal(closed, File.ReadAllText(saved));
+
+            // A place off every screen falls back to the system's own, with one warning.
+            File.WriteAllText(saved, """{ "width": 400, "height": 700, "x": 5000, "y": 40, "fullscreen": false }""");
+            var third = GameProcess.Run(["--frames", "10", "--data-dir", data], display);
+            Assert.Equal(0, third.ExitCode);
+            Assert.StartsWith("warning: the window's saved place (5000, 40) is off every screen", Assert.Single(third.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            Assert.DoesNotContain("5000", File.ReadAllText(saved), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     [DisplayFact]
     public void Under_a_virtual_display_the_screenshot_shows_the_lit_scene_and_the_frames_are_logged()
     {

@@ -25,12 +25,14 @@ internal static class CommandLine
           --seconds S        quit after S seconds of game time
           --speed X          headless pace in game seconds per real second (default 1), or "max"
           --screenshot FILE  save the last frame (1080 x 1920) as a PNG file; needs the window
-          --window WxH       window size in pixels (default 540x960)
-          --fullscreen       fill the monitor
+          --window WxH       window size in pixels (default: the size it had when last closed,
+                             else 540x960)
+          --fullscreen       fill the monitor (default: as the window was when last closed)
           --level N          designer mode: play level N again and again
           --seed N           seed of the game's randomness (default: from the clock)
-          --data-dir DIR     keep saved data in DIR (default: $XDG_DATA_HOME/roomwright,
-                             else ~/.local/share/roomwright)
+          --data-dir DIR     keep saved data in DIR (default: $XDG_DATA_HOME/roomwright, else
+                             ~/.local/share/roomwright on Linux; %APPDATA%\Roomwright on
+                             Windows; ~/Library/Application Support/Roomwright on macOS)
           --fps              show the frame rate in a corner of the window
           --uncapped         draw frames as fast as possible instead of 60 per second
                              (the game's time still follows the clock)
@@ -46,6 +48,7 @@ internal static class CommandLine
           --report DIR       with --headless --autoplay --levels: play each of the first N levels
                              from its start with each strategy, print a row per level and
                              strategy, and write DIR/levels.csv and DIR/money.png
+          --version          print the game's version
           --help             print this text
 
         Without --frames or --seconds the game runs until its window is closed (or, headless,
@@ -86,6 +89,7 @@ internal static class CommandLine
             switch (flag)
             {
                 case "--help": NoValue(); options = options with { Help = true }; break;
+                case "--version": NoValue(); options = options with { Version = true }; break;
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
                 case "--fps": NoValue(); options = options with { ShowFps = true }; break;
@@ -105,7 +109,7 @@ internal static class CommandLine
                 case "--data-dir": options = options with { DataDirectory = NotBlank(flag, Value()) }; break;
                 case "--window":
                     var (w, h) = WindowSize(Value());
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option {TextExcerpt.Of(flag)}." : $"Unexpected argument \"{TextExcerpt.Of(arg)}\".");

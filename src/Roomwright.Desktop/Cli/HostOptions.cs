@@ -12,6 +12,9 @@ public sealed record HostOptions
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; init; }
+
     /// <summary>No window and no GPU: the same game loop at a fixed frame time.</summary>
     public bool Headless { get; init; }
 
@@ -32,6 +35,9 @@ public sealed record HostOptions
 
     /// <summary>Window height in pixels.</summary>
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>True when <c>--window</c> set the size; otherwise the window opens as it was last closed.</summary>
+    public bool WindowSizeGiven { get; init; }
 
     /// <summary>Fill the monitor.</summary>
     public bool Fullscreen { get; init; }

@@ -35,11 +35,15 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> looping = new();
 
-    public RaylibAudio()
+    /// <summary>Opens the sound device; without one, says so in one line on <paramref name="output"/> and stays silent.</summary>
+    public RaylibAudio(TextWriter output)
     {
-        Raylib.InitAudioDevice();
-        IsReady = Raylib.IsAudioDeviceReady();
+        IsReady = NativeLog.OpenAudioDevice();
+        if (!IsReady) output.WriteLine(NoDeviceNotice);
     }
+
+    /// <summary>The one line a start without a sound device prints.</summary>
+    public const string NoDeviceNotice = "no sound device: the game is silent";
 
     /// <summary>True when a sound device was opened.</summary>
     public bool IsReady { get; }

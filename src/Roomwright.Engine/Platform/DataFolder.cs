@@ -20,9 +20,9 @@ public static class DataFolder
 
     /// <summary>
     /// Resolves the data folder and creates it when missing: <paramref name="explicitDirectory"/>
-    /// (the <c>--data-dir</c> flag) when given, else the game's <paramref name="folderName"/> under
-    /// <c>$XDG_DATA_HOME</c>, else under <c>~/.local/share</c>. A relative <c>XDG_DATA_HOME</c> is
-    /// ignored, as the XDG base directory rules ask. <paramref name="environment"/> reads
+    /// (the <c>--data-dir</c> flag) when given, else the game's <paramref name="folderName"/> where
+    /// this system keeps saved data (<see cref="SystemDataFolder.For"/>; on Linux under
+    /// <c>$XDG_DATA_HOME</c>, else under <c>~/.local/share</c>). <paramref name="environment"/> reads
     /// environment variables (the process environment when not given).
     /// </summary>
     /// <returns>The folder's full path.</returns>
@@ -81,11 +81,10 @@ public static class DataFolder
 
     private static string DefaultFolder(string folderName, Func<string, string?> environment)
     {
-        string? dataHome = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome)) return Path.Combine(dataHome, folderName);
-        string? home = environment("HOME");
+        var system = SystemDataFolder.Current;
+        string? home = environment(system == DesktopSystem.Windows ? "USERPROFILE" : "HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", folderName);
+        return SystemDataFolder.For(system, folderName, environment, home);
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ using TarvikTemplate;
 /// <summary>Starts the game the same way for the desktop host and the tests.</summary>
 public static class GameSetup
 {
-    /// <summary>The name of the game's data folder under the user's data directory.</summary>
-    public const string DATA_FOLDER_NAME = "roomwright";
+    /// <summary>The name of the game's data folder under the user's data directory (in lower case on Linux).</summary>
+    public const string DATA_FOLDER_NAME = "Roomwright";
 
     /// <summary>
     /// A world with the game scene registered as scene 0 and loaded. Everything that can be

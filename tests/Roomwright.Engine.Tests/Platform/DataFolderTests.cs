@@ -83,3 +83,44 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(Directory.Exists(folder.File("xdg")));
     }
 }
+
+public sealed class SystemDataFolderTests
+{
+    private static Func<string, string?> Env(params (string Name, string Value)[] set)
+        => name => set.FirstOrDefault(v => v.Name == name).Value;
+
+    public static TheoryData<DesktopSystem, string, string, string?, string> Cases => new()
+    {
+        // system, home, variable, its value, expected folder
+        { DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME", "/data/ann", "/data/ann/roomwright" },
+        { DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME", "/data/ann/", "/data/ann/roomwright" },
+        { DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME", null, "/home/ann/.local/share/roomwright" },
+        { DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME", "", "/home/ann/.local/share/roomwright" },
+        { DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME", "relative/data", "/home/ann/.local/share/roomwright" },
+        // Another system's variable means nothing here.
+        { DesktopSystem.Linux, "/home/ann", "APPDATA", @"C:\Users\ann\AppData\Roaming", "/home/ann/.local/share/roomwright" },
+        { DesktopSystem.Windows, @"C:\Users\ann", "APPDATA", @"C:\Users\ann\AppData\Roaming", @"C:\Users\ann\AppData\Roaming\Roomwright" },
+        { DesktopSystem.Windows, @"C:\Users\ann", "APPDATA", @"D:/Roaming/", @"D:/Roaming\Roomwright" },
+        { DesktopSystem.Windows, @"C:\Users\ann", "APPDATA", @"\\server\profiles\ann", @"\\server\profiles\ann\Roomwright" },
+        { DesktopSystem.Windows, @"C:\Users\ann", "APPDATA", null, @"C:\Users\ann\AppData\Roaming\Roomwright" },
+        { DesktopSystem.Windows, @"C:\Users\ann", "APPDATA", @"Roaming", @"C:\Users\ann\AppData\Roaming\Roomwright" },
+        { DesktopSystem.Windows, @"C:\Users\ann", "XDG_DATA_HOME", "/data/ann", @"C:\Users\ann\AppData\Roaming\Roomwright" },
+        { DesktopSystem.MacOS, "/Users/ann", "XDG_DATA_HOME", "/data/ann", "/Users/ann/Library/Application Support/Roomwright" },
+        { DesktopSystem.MacOS, "/Users/ann/", "APPDATA", null, "/Users/ann/Library/Application Support/Roomwright" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_system_keeps_the_game_where_its_own_convention_says(DesktopSystem system, string home, string variable, string? value, string expected)
+        => Assert.Equal(expected, SystemDataFolder.For(system, "Roomwright", Env((variable, value!)), home));
+
+    [Fact]
+    public void This_machine_resolves_the_default_folder_by_its_own_rule_and_creates_it()
+    {
+        using var folder = new TempFolder();
+        var env = Env(("XDG_DATA_HOME", folder.File("xdg")), ("APPDATA", folder.File("appdata")), ("HOME", folder.File("home")), ("USERPROFILE", folder.File("home")));
+        string expected = Path.GetFullPath(SystemDataFolder.For(SystemDataFolder.Current, "Roomwright", env, folder.File("home")));
+        Assert.Equal(expected, DataFolder.Resolve(null, "Roomwright", env));
+        Assert.True(Directory.Exists(expected));
+    }
+}
