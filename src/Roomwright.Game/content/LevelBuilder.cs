@@ -111,10 +111,6 @@ public static class LevelBuilder
         room.transform.localRotation = Euler.ToQuaternion(new Vector3(0f, 90f * placed.Turns, 0f));
         cell.room = room.GetComponent<BaseRoom>()
             ?? throw new InvalidOperationException($"The room template \"{RoomCatalog.PathOf(placed.Room)}\" has no room component.");
-        // The entrance's floor is hall, where newcomers pass through but nobody stays. (The exit
-        // brings its own "Goal" floor inside its walls: were its whole cell "Goal", a bored visitor
-        // could stop on the strip before the door, outside the portal, and wait there for ever.)
-        if (cell.room is SpawnerRoom) cell.ChangeNavmeshLayer(LobbyFactory.HALL);
     }
 
     // The lesson's steps, chained in file order, and the starter that begins the first with the level.

@@ -10,7 +10,7 @@ using Roomwright.Engine.Physics;
 /// </summary>
 public static class LobbyFactory
 {
-    /// <summary>The navigation area of the lobby and of the entrance's floor.</summary>
+    /// <summary>The navigation area of the lobby.</summary>
     public const string HALL = "Hall";
 
     private const float FloorTop = 0.125f;

@@ -152,8 +152,6 @@ public class VisitorTests
         Assert.True(Vector3.Distance(start, first.transform.position) > 2f, "the first visitor walked off");
         world.RunFor(40f);
         Assert.False(first.IsAlive());
-        // A wander point drawn far over the void beside the hall finds no room or cell within
-        // reach and is drawn again on the next frame, with its warning; nothing else may warn.
-        Assert.DoesNotContain(world.Logged, l => l.Level == LogLevel.Warning && !l.Message.StartsWith("Couldn't find closest edge!", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Logged, l => l.Level == LogLevel.Warning);
     }
 }
