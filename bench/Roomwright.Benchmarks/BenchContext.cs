@@ -3,6 +3,22 @@ using System.Globalization;
 
 namespace Roomwright.Benchmarks;
 
+/// <summary>How much a run measures.</summary>
+internal enum BenchRun
+{
+    /// <summary>Every figure, with long runs.</summary>
+    Full,
+
+    /// <summary>Every figure, with short runs (about a minute for everything).</summary>
+    Quick,
+
+    /// <summary>
+    /// The figures of bytes allocated alone (unit "B"), each measured as briefly as it stays
+    /// true: what the tests hold to their limits. Measurements that only time are left out.
+    /// </summary>
+    Allocations,
+}
+
 /// <summary>
 /// Shared settings, the measuring helpers and the figures: each figure is kept by name and printed
 /// on its own line as "name: value unit".
@@ -11,7 +27,7 @@ namespace Roomwright.Benchmarks;
 /// for a while, so a short warm-up would give a figure that depends on what ran before it. Bytes
 /// are counted on all threads, so work handed to the workers is counted too.</para>
 /// </summary>
-internal sealed class BenchContext(bool quick, TextWriter? output)
+internal sealed class BenchContext(BenchRun run, TextWriter? output)
 {
     /// <summary>Long enough for the runtime to finish recompiling the hot methods of a measurement.</summary>
     public static readonly TimeSpan WarmupTime = TimeSpan.FromMilliseconds(500);
@@ -21,15 +37,19 @@ internal sealed class BenchContext(bool quick, TextWriter? output)
 
     private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
 
-    /// <summary>A short run (about a minute for everything).</summary>
-    public bool Quick { get; } = quick;
+    /// <summary>Short runs: a quick run, or one of the allocations alone.</summary>
+    public bool Quick { get; } = run != BenchRun.Full;
+
+    /// <summary>Only the figures of bytes allocated are wanted: a measurement that only times is skipped.</summary>
+    public bool AllocationsOnly { get; } = run == BenchRun.Allocations;
 
     /// <summary>The figures reported so far, by name.</summary>
     public IReadOnlyDictionary<string, double> Figures => figures;
 
-    /// <summary>Reports one figure.</summary>
+    /// <summary>Reports one figure (in a run of allocations alone, only figures in bytes).</summary>
     public void Figure(string name, double value, string unit)
     {
+        if (AllocationsOnly && unit != "B") return;
         figures[name] = value;
         output?.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture)} {unit}");
     }

@@ -45,7 +45,7 @@ internal sealed class PhysicsBench : IBench
             if (world.Physics.Raycast(casts[next], out _, 1000f, mask)) hits++;
             next = (next + 1) % rays;
         }
-        report.Figure("physics.raycast", BenchContext.MedianMicros(Cast, rays / 5, rays), "µs");
+        if (!report.AllocationsOnly) report.Figure("physics.raycast", BenchContext.MedianMicros(Cast, rays / 5, rays), "µs");
         var (_, castBytes) = BenchContext.Measure(Cast, 100, rays);
         report.Figure("physics.raycast.alloc", castBytes, "B");
 

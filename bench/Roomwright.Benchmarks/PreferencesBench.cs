@@ -10,6 +10,8 @@ internal sealed class PreferencesBench : IBench
 {
     public void Run(BenchContext report)
     {
+        // Its figures are times alone.
+        if (report.AllocationsOnly) return;
         string folder = Path.Combine(Path.GetTempPath(), $"roomwright-bench-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
         try
