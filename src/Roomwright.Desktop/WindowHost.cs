@@ -113,6 +113,8 @@ internal static class WindowHost
                 Raylib.EndDrawing();
                 frameLog?.Mark();
                 frameLog?.End();
+                // What drives the window from outside (the window tests) waits for this line before it acts.
+                if (frames == 1) log.WriteLine("info: the first frame is shown");
                 if (!options.Uncapped) pacer.Wait();
             }
             if (options.ScreenshotPath is { } path && !SaveScreenshot(path, log, () =>
