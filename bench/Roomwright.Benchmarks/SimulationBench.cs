@@ -79,21 +79,21 @@ internal sealed class SimulationBench : IBench
         }
         var surface = LevelManager.instance!.navSurface!;
         int rebuilds = report.Quick ? 50 : 300;
-        report.Figure("sim.nav.rebuild", BenchContext.Measure(surface.BuildNavMesh, 10, rebuilds).ms, "ms");
+        report.Figure("sim.nav.rebuild", report.Measure(surface.BuildNavMesh, 10, rebuilds).ms, "ms");
 
         int runs = report.Quick ? 5000 : 50000;
         var points = new Vector3[512];
         for (int i = 0; i < points.Length; i++) points[i] = WalkablePoint(i % 2 == 0);
         var path = new NavMeshPath();
         int k = 0;
-        report.Figure("sim.nav.path", BenchContext.MedianMicros(() =>
+        report.Figure("sim.nav.path", report.MedianMicros(() =>
         {
             NavMesh.CalculatePath(points[k & 511], points[(k * 7 + 3) & 511], NavMesh.AllAreas, path);
             k++;
         }, 5000, runs), "µs");
         var probes = new Vector3[512];
         for (int i = 0; i < probes.Length; i++) probes[i] = points[i] + new Vector3(Range(-10f, 10f), 0f, Range(-10f, 10f));
-        report.Figure("sim.nav.nearest", BenchContext.MedianMicros(() =>
+        report.Figure("sim.nav.nearest", report.MedianMicros(() =>
         {
             // The wander query of a visitor: the default area within 10.
             NavMesh.SamplePosition(probes[k & 511], out _, 10f, 1);
@@ -103,7 +103,7 @@ internal sealed class SimulationBench : IBench
         var rays = new Ray[512];
         for (int i = 0; i < rays.Length; i++) rays[i] = camera.ScreenPointToRay(new Vector3(Range(0f, camera.pixelWidth), Range(0f, camera.pixelHeight), 0f));
         int floor = LayerMask.GetMask("Floor");
-        report.Figure("sim.physics.raycast", BenchContext.MedianMicros(() =>
+        report.Figure("sim.physics.raycast", report.MedianMicros(() =>
         {
             // The pointer ray of a room drag.
             Roomwright.Engine.Physics.Physics.Raycast(rays[k & 511], out _, 1000f, floor);
@@ -117,7 +117,7 @@ internal sealed class SimulationBench : IBench
         {
             crowd.Count = count;
             int warmup = report.Quick ? 60 : 180, frames = report.Quick ? 120 : 600;
-            BenchContext.WarmUp(() => Frame(world, crowd), warmup);
+            report.WarmUp(() => Frame(world, crowd), warmup);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             double ms = 0;
