@@ -23,6 +23,10 @@ internal sealed class GameWindow : IDisposable
     // fails: a run holds this from its start until its display is up. Runs go side by side after that.
     private static readonly SemaphoreSlim ChoosingDisplay = new(1, 1);
 
+    // Another program on the machine may take the number xvfb-run chose between its look and its
+    // start: that start fails at once and is made again.
+    private const int DisplayAttempts = 3;
+
     private readonly Process process;
     private readonly StringBuilder output = new(), errors = new();
     private readonly TaskCompletionSource<(string display, string authority)> displayUp = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -63,29 +67,55 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Starts the game with <paramref name="args"/> and waits until its first frame is shown.</summary>
     public static GameWindow Open(params IReadOnlyList<string> args)
     {
-        var game = new GameWindow(args);
-        try
+        for (int attempt = 1; ; attempt++)
         {
-            ChoosingDisplay.Wait();
+            var game = new GameWindow(args);
             try
             {
-                game.process.Start();
-                game.process.StandardInput.Close();
-                game.process.BeginOutputReadLine();
-                game.process.BeginErrorReadLine();
-                (game.display, game.authority) = game.Await(game.displayUp.Task, "its virtual display to be up");
+                if (!game.StartOnDisplay())
+                {
+                    if (attempt < DisplayAttempts)
+                    {
+                        game.Dispose();
+                        continue;
+                    }
+                    game.Await(game.displayUp.Task, "its virtual display");
+                }
+                game.Await(game.shown.Task, "its first frame");
+                return game;
             }
-            finally
+            catch
             {
-                ChoosingDisplay.Release();
+                game.Dispose();
+                throw;
             }
-            game.Await(game.shown.Task, "its first frame");
-            return game;
         }
-        catch
+    }
+
+    /// <summary>Starts xvfb-run and the game in it; false when it ended before its display was up.</summary>
+    private bool StartOnDisplay()
+    {
+        ChoosingDisplay.Wait();
+        try
         {
-            game.Dispose();
-            throw;
+            process.Start();
+            process.StandardInput.Close();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            try
+            {
+                if (!displayUp.Task.Wait(StartLimit)) Assert.Fail($"xvfb-run did not bring its display up within {StartLimit.TotalSeconds} s:\n{errors}");
+            }
+            catch (AggregateException)
+            {
+                return false;
+            }
+            (display, authority) = displayUp.Task.Result;
+            return true;
+        }
+        finally
+        {
+            ChoosingDisplay.Release();
         }
     }
 
@@ -134,19 +164,13 @@ internal sealed class GameWindow : IDisposable
         lock (into) into.AppendLine(line);
         if (line.StartsWith(DisplayLine, StringComparison.Ordinal))
         {
-            var parts = line[DisplayLine.Length..].Split(' ', 2);
-            displayUp.TrySetResult((parts[0], parts.Length > 1 ? parts[1] : ""));
+            var words = line[DisplayLine.Length..].Split(' ', 2);
+            displayUp.TrySetResult((words[0], words.Length > 1 ? words[1] : ""));
         }
         else if (line == ReadyLine)
         {
             shown.TrySetResult();
         }
-    }
-
-    private T Await<T>(Task<T> task, string what)
-    {
-        Await((Task)task, what);
-        return task.Result;
     }
 
     private void Await(Task task, string what)
