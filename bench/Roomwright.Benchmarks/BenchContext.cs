@@ -3,33 +3,57 @@ using System.Globalization;
 
 namespace Roomwright.Benchmarks;
 
+/// <summary>How much a run measures.</summary>
+internal enum BenchRun
+{
+    /// <summary>Every figure, with long runs.</summary>
+    Full,
+
+    /// <summary>Every figure, with short runs (about a minute for everything).</summary>
+    Quick,
+
+    /// <summary>
+    /// The figures of bytes allocated alone (unit "B"), each measured as briefly as it stays
+    /// true: what the tests hold to their limits. Measurements that only time are left out.
+    /// </summary>
+    Allocations,
+}
+
 /// <summary>
 /// Shared settings, the measuring helpers and the figures: each figure is kept by name and printed
 /// on its own line as "name: value unit".
 /// <para>Every measurement warms up on its own, for a number of runs and at least
 /// <see cref="WarmupTime"/>: the runtime compiles a method again, faster, once it has been called
-/// for a while, so a short warm-up would give a figure that depends on what ran before it. Bytes
+/// for a while, so a short warm-up would give a time that depends on what ran before it. Bytes
 /// are counted on all threads, so work handed to the workers is counted too.</para>
 /// </summary>
-internal sealed class BenchContext(bool quick, TextWriter? output)
+internal sealed class BenchContext(BenchRun run, TextWriter? output)
 {
-    /// <summary>Long enough for the runtime to finish recompiling the hot methods of a measurement.</summary>
-    public static readonly TimeSpan WarmupTime = TimeSpan.FromMilliseconds(500);
+    /// <summary>
+    /// Long enough for the runtime to finish recompiling the hot methods of a measurement. The bytes
+    /// need less: with the warm-up runs alone and no time floor, three runs of every figure of bytes
+    /// read 0 but once (a ray cast, 0.005 B), and with 0.1 s or 0.25 s all read 0.
+    /// </summary>
+    public TimeSpan WarmupTime { get; } = TimeSpan.FromMilliseconds(run == BenchRun.Allocations ? 100 : 500);
 
     // A timed sample lasts at least this long, far above the clock's resolution.
     private static readonly long SampleTicks = Stopwatch.Frequency / 20_000;
 
     private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
 
-    /// <summary>A short run (about a minute for everything).</summary>
-    public bool Quick { get; } = quick;
+    /// <summary>Short runs: a quick run, or one of the allocations alone.</summary>
+    public bool Quick { get; } = run != BenchRun.Full;
+
+    /// <summary>Only the figures of bytes allocated are wanted: a measurement that only times is skipped.</summary>
+    public bool AllocationsOnly { get; } = run == BenchRun.Allocations;
 
     /// <summary>The figures reported so far, by name.</summary>
     public IReadOnlyDictionary<string, double> Figures => figures;
 
-    /// <summary>Reports one figure.</summary>
+    /// <summary>Reports one figure (in a run of allocations alone, only figures in bytes).</summary>
     public void Figure(string name, double value, string unit)
     {
+        if (AllocationsOnly && unit != "B") return;
         figures[name] = value;
         output?.WriteLine($"{name}: {value.ToString(value < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture)} {unit}");
     }
@@ -38,7 +62,7 @@ internal sealed class BenchContext(bool quick, TextWriter? output)
     public static long AllocatedBytes() => GC.GetTotalAllocatedBytes(precise: true);
 
     /// <summary>Runs <paramref name="action"/> at least <paramref name="runs"/> times and for at least <see cref="WarmupTime"/>.</summary>
-    public static void WarmUp(Action action, int runs)
+    public void WarmUp(Action action, int runs)
     {
         long until = Stopwatch.GetTimestamp() + (long)(WarmupTime.TotalSeconds * Stopwatch.Frequency);
         for (int i = 0; i < runs || Stopwatch.GetTimestamp() < until; i++) action();
@@ -48,7 +72,7 @@ internal sealed class BenchContext(bool quick, TextWriter? output)
     /// Warms <paramref name="action"/> up, then runs it <paramref name="runs"/> times; returns the
     /// mean milliseconds and the bytes allocated (on all threads) per run.
     /// </summary>
-    public static (double ms, double bytes) Measure(Action action, int warmup, int runs)
+    public (double ms, double bytes) Measure(Action action, int warmup, int runs)
     {
         WarmUp(action, warmup);
         GC.Collect();
@@ -66,7 +90,7 @@ internal sealed class BenchContext(bool quick, TextWriter? output)
     /// calls, after a warm-up. Calls are timed in batches of at least 50 µs each, so that calls far
     /// shorter than the clock's steps still read true.
     /// </summary>
-    public static double MedianMicros(Action action, int warmup, int runs)
+    public double MedianMicros(Action action, int warmup, int runs)
     {
         WarmUp(action, warmup);
         int batch = 1;

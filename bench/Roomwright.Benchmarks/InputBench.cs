@@ -24,7 +24,7 @@ internal sealed class InputBench : IBench
         world.Step(FRAME);
         var before = focus.position;
         int frame = 0;
-        var (ms, bytes) = BenchContext.Measure(() =>
+        var (ms, bytes) = report.Measure(() =>
         {
             // Back and forth, so the pan stays over the floor.
             world.UI.QueuePointerMove(start + new Vector2(150f * MathF.Sin(frame++ * 0.05f), 0f));

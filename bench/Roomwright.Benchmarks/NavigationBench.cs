@@ -43,30 +43,23 @@ internal sealed class NavigationBench : IBench
         var surface = BuildLevel();
         int obstacles = world.FindObjectsOfType<BoxCollider>().Count(b => b.gameObject.layer != 8);
 
-        var (rebuildMs, _) = BenchContext.Measure(surface.BuildNavMesh, 100, report.Quick ? 100 : 500);
-        report.Figure("nav.rebuild", rebuildMs, "ms");
-        report.Figure("nav.polygons", world.Navigation.polygonCount, $"rects ({obstacles} obstacles)");
+        if (report.AllocationsOnly)
+        {
+            surface.BuildNavMesh();
+        }
+        else
+        {
+            var (rebuildMs, _) = report.Measure(surface.BuildNavMesh, 100, report.Quick ? 100 : 500);
+            report.Figure("nav.rebuild", rebuildMs, "ms");
+            report.Figure("nav.polygons", world.Navigation.polygonCount, $"rects ({obstacles} obstacles)");
+        }
 
         var rng = new Rng(1);
         var points = new Vector3[512];
         for (int i = 0; i < points.Length;)
             if (NavMesh.SamplePosition(new Vector3(rng.Range(-30f, 30f), 0f, rng.Range(-20f, 20f)), out var hit, 2f, NavMesh.AllAreas))
                 points[i++] = hit.position;
-        var path = new NavMeshPath();
-        int k = 0;
-        int runs = report.Quick ? 5000 : 50000;
-        report.Figure("nav.path", BenchContext.MedianMicros(() =>
-        {
-            NavMesh.CalculatePath(points[k & 511], points[(k * 7 + 3) & 511], NavMesh.AllAreas, path);
-            k++;
-        }, 20000, runs), "µs");
-        var probes = new Vector3[512];
-        for (int i = 0; i < probes.Length; i++) probes[i] = new Vector3(rng.Range(-30f, 30f), 0f, rng.Range(-20f, 20f));
-        report.Figure("nav.nearest", BenchContext.MedianMicros(() =>
-        {
-            NavMesh.SamplePosition(probes[k & 511], out _, 10f, 1);
-            k++;
-        }, 20000, runs), "µs");
+        if (!report.AllocationsOnly) Queries(report, points, rng);
 
         foreach (int count in new[] { 1000, 5000 })
         {
@@ -83,11 +76,30 @@ internal sealed class NavigationBench : IBench
                 go.AddComponent<Walker>(w => { w.agent = agent; w.rng = new Rng((uint)i + 7); });
                 agents.Add(go);
             }
-            var (ms, bytes) = BenchContext.Measure(() => world.Step(1f / 60f), 120, report.Quick ? 300 : 3000);
+            var (ms, bytes) = report.Measure(() => world.Step(1f / 60f), 120, report.Quick ? 300 : 3000);
             report.Figure($"nav.agents.{count}", ms, "ms");
             report.Figure($"nav.agents.{count}.alloc", bytes, "B");
             foreach (var go in agents) EngineObject.DestroyImmediate(go);
         }
+    }
+
+    private static void Queries(BenchContext report, Vector3[] points, Rng rng)
+    {
+        var path = new NavMeshPath();
+        int k = 0;
+        int runs = report.Quick ? 5000 : 50000;
+        report.Figure("nav.path", report.MedianMicros(() =>
+        {
+            NavMesh.CalculatePath(points[k & 511], points[(k * 7 + 3) & 511], NavMesh.AllAreas, path);
+            k++;
+        }, 20000, runs), "µs");
+        var probes = new Vector3[512];
+        for (int i = 0; i < probes.Length; i++) probes[i] = new Vector3(rng.Range(-30f, 30f), 0f, rng.Range(-20f, 20f));
+        report.Figure("nav.nearest", report.MedianMicros(() =>
+        {
+            NavMesh.SamplePosition(probes[k & 511], out _, 10f, 1);
+            k++;
+        }, 20000, runs), "µs");
     }
 
     private static NavMeshSurface BuildLevel()

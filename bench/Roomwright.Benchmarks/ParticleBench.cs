@@ -35,7 +35,7 @@ internal sealed class ParticleBench : IBench
             });
         }
         int frames = report.Quick ? 2000 : 20000;
-        var (ms, bytes) = BenchContext.Measure(() => world.Step(1f / 60f), 120, frames);
+        var (ms, bytes) = report.Measure(() => world.Step(1f / 60f), 120, frames);
         report.Figure("particles.update.50", ms, "ms");
         report.Figure("particles.alloc", bytes, "B");
     }

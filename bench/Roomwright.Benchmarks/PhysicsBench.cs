@@ -45,8 +45,8 @@ internal sealed class PhysicsBench : IBench
             if (world.Physics.Raycast(casts[next], out _, 1000f, mask)) hits++;
             next = (next + 1) % rays;
         }
-        report.Figure("physics.raycast", BenchContext.MedianMicros(Cast, rays / 5, rays), "µs");
-        var (_, castBytes) = BenchContext.Measure(Cast, 100, rays);
+        if (!report.AllocationsOnly) report.Figure("physics.raycast", report.MedianMicros(Cast, rays / 5, rays), "µs");
+        var (_, castBytes) = report.Measure(Cast, 100, rays);
         report.Figure("physics.raycast.alloc", castBytes, "B");
 
         var bodies = new Transform[1000];
@@ -78,7 +78,7 @@ internal sealed class PhysicsBench : IBench
             world.StepFixed();
         }
         int steps = report.Quick ? 300 : 3000;
-        var (ms, bytes) = BenchContext.Measure(Step, 200, steps);
+        var (ms, bytes) = report.Measure(Step, 200, steps);
         report.Figure("physics.triggers.1000", ms, "ms");
         report.Figure("physics.triggers.alloc", bytes, "B");
         GC.KeepAlive(hits);

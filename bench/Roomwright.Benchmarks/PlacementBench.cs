@@ -55,7 +55,7 @@ internal sealed class PlacementBench : IBench
             world.Step(FRAME);
         }
 
-        var (ms, bytes) = BenchContext.Measure(Frame, path.Count * 4, report.Quick ? path.Count * 5 : path.Count * 50);
+        var (ms, bytes) = report.Measure(Frame, path.Count * 4, report.Quick ? path.Count * 5 : path.Count * 50);
         report.Figure("placement.drag-frame", ms * 1000, "us");
         report.Figure("placement.drag-frame.alloc", bytes, "B");
     }

@@ -10,6 +10,8 @@ internal sealed class PreferencesBench : IBench
 {
     public void Run(BenchContext report)
     {
+        // Its figures are times alone.
+        if (report.AllocationsOnly) return;
         string folder = Path.Combine(Path.GetTempPath(), $"roomwright-bench-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
         try
@@ -17,14 +19,14 @@ internal sealed class PreferencesBench : IBench
             var store = new FilePreferenceStore(Path.Combine(folder, DataFolder.PreferencesFileName));
             foreach (var key in new[] { "level", "sound", "vibration", "Spa_0", "Boutique_1", "tutorial-sample" }) store.SetInt(key, 1);
             int money = 0;
-            double commit = BenchContext.MedianMicros(() =>
+            double commit = report.MedianMicros(() =>
             {
                 store.SetInt("money", money += 100);
                 store.Save();
                 store.Commit();
             }, 20, report.Quick ? 200 : 1000);
             report.Figure("prefs.commit", commit, "µs");
-            double write = BenchContext.MedianMicros(() =>
+            double write = report.MedianMicros(() =>
             {
                 store.SetInt("money", money += 100);
                 store.Save();

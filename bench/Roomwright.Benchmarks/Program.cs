@@ -2,13 +2,17 @@ using System.Reflection;
 
 namespace Roomwright.Benchmarks;
 
-/// <summary>Runs every benchmark group; `--quick` for a short run, a name filter to run some groups.</summary>
+/// <summary>
+/// Runs every benchmark group; `--quick` for a short run, `--alloc` for the figures of bytes
+/// allocated alone, a name filter to run some groups.
+/// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         var filters = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
-        Run(new BenchContext(args.Contains("--quick"), Console.Out), filters);
+        var run = args.Contains("--alloc") ? BenchRun.Allocations : args.Contains("--quick") ? BenchRun.Quick : BenchRun.Full;
+        Run(new BenchContext(run, Console.Out), filters);
         return 0;
     }
 

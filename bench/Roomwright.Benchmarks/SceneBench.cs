@@ -14,7 +14,7 @@ internal sealed class SceneBench : IBench
         var world = new World();
         for (int i = 0; i < 1000; i++) new GameObject("o" + i).AddComponent<Idle>();
         int frames = report.Quick ? 2000 : 20000;
-        var (ms, bytes) = BenchContext.Measure(() => world.Step(1f / 60f), 300, frames);
+        var (ms, bytes) = report.Measure(() => world.Step(1f / 60f), 300, frames);
         report.Figure("scene.idle.1000", ms, "ms");
         report.Figure("scene.alloc.1000", bytes, "B");
     }

@@ -20,10 +20,14 @@ namespace Roomwright.Benchmarks;
 /// new enters the game and nobody pays, once the crowd of 1,000 has settled. Pools grow while a
 /// crowd ramps up: the grown crowd walks into the rooms over some seconds and leaves in a wave
 /// 20–30 s after it came (each leaving visitor's portal holds a particle buffer), and its
-/// replacements come and go in waves too; a minute of settling lets every pool reach the size it
-/// keeps. The frames in which the game makes objects (the entrance's visitor every 3 s) and those
-/// in which a payment saves the preferences are reported on their own; the crowd's replacements,
-/// made between frames, are not set apart, so a visitor's first frame must allocate nothing either.</para>
+/// replacements come and go in waves too. Measured frame by frame, the quiet frames allocate
+/// nothing from about 30 s on, but for a pool or a list that grows once now and then for some
+/// minutes more (up to 10 KB in one frame, in waves from 50 s to past 2 minutes); so the quiet frames
+/// are counted in three equal spans and the figure is the middle span's: one growth lands in one
+/// span, while an allocation a frame makes for itself shows in all three. The frames in which the
+/// game makes objects (the entrance's visitor every 3 s) and those in which a payment saves the
+/// preferences are reported on their own; the crowd's replacements, made between frames, are not
+/// set apart, so a visitor's first frame must allocate nothing either.</para>
 /// </summary>
 internal sealed class SimulationBench : IBench
 {
@@ -31,6 +35,13 @@ internal sealed class SimulationBench : IBench
     // Four minutes: on the largest building a crowd of 1,000 keeps finding corners of the physics
     // grid it had not packed into before (each grows a cell's list once) for the first few minutes.
     private const int SETTLE_FRAMES = 4 * 3600;
+    // A run of the allocations alone measures from 32 s to 44 s: by then the first crowd has come,
+    // paid and left and its replacements are inside, and the next wave of growth (around 50 s) has
+    // not begun. Measured 100 frames at a time, Debug and Release alike, the quiet frames allocate
+    // nothing from about 30 s on but for those growths; settled for 25 s the figure read 2 B, for
+    // 20 s over 1 KB.
+    private const int ALLOCATION_SETTLE_FRAMES = 1900, ALLOCATION_FRAMES = SPANS * 250;
+    private const int SPANS = 3;
     private const float LOBBY_FRONT = -11f, LOBBY_BACK = -5f, LOBBY_HALF_WIDTH = 19f;
 
     private readonly Random random = new(3);
@@ -61,23 +72,28 @@ internal sealed class SimulationBench : IBench
 
     private void Run(BenchContext report, World world)
     {
+        if (report.AllocationsOnly)
+        {
+            SteadyBytes(world, new VisitorCrowd(1000), report, ALLOCATION_SETTLE_FRAMES, ALLOCATION_FRAMES);
+            return;
+        }
         var surface = LevelManager.instance!.navSurface!;
         int rebuilds = report.Quick ? 50 : 300;
-        report.Figure("sim.nav.rebuild", BenchContext.Measure(surface.BuildNavMesh, 10, rebuilds).ms, "ms");
+        report.Figure("sim.nav.rebuild", report.Measure(surface.BuildNavMesh, 10, rebuilds).ms, "ms");
 
         int runs = report.Quick ? 5000 : 50000;
         var points = new Vector3[512];
         for (int i = 0; i < points.Length; i++) points[i] = WalkablePoint(i % 2 == 0);
         var path = new NavMeshPath();
         int k = 0;
-        report.Figure("sim.nav.path", BenchContext.MedianMicros(() =>
+        report.Figure("sim.nav.path", report.MedianMicros(() =>
         {
             NavMesh.CalculatePath(points[k & 511], points[(k * 7 + 3) & 511], NavMesh.AllAreas, path);
             k++;
         }, 5000, runs), "µs");
         var probes = new Vector3[512];
         for (int i = 0; i < probes.Length; i++) probes[i] = points[i] + new Vector3(Range(-10f, 10f), 0f, Range(-10f, 10f));
-        report.Figure("sim.nav.nearest", BenchContext.MedianMicros(() =>
+        report.Figure("sim.nav.nearest", report.MedianMicros(() =>
         {
             // The wander query of a visitor: the default area within 10.
             NavMesh.SamplePosition(probes[k & 511], out _, 10f, 1);
@@ -87,7 +103,7 @@ internal sealed class SimulationBench : IBench
         var rays = new Ray[512];
         for (int i = 0; i < rays.Length; i++) rays[i] = camera.ScreenPointToRay(new Vector3(Range(0f, camera.pixelWidth), Range(0f, camera.pixelHeight), 0f));
         int floor = LayerMask.GetMask("Floor");
-        report.Figure("sim.physics.raycast", BenchContext.MedianMicros(() =>
+        report.Figure("sim.physics.raycast", report.MedianMicros(() =>
         {
             // The pointer ray of a room drag.
             Roomwright.Engine.Physics.Physics.Raycast(rays[k & 511], out _, 1000f, floor);
@@ -101,13 +117,13 @@ internal sealed class SimulationBench : IBench
         {
             crowd.Count = count;
             int warmup = report.Quick ? 60 : 180, frames = report.Quick ? 120 : 600;
-            BenchContext.WarmUp(() => Frame(world, crowd), warmup);
+            report.WarmUp(() => Frame(world, crowd), warmup);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             double ms = 0;
             for (int i = 0; i < frames; i++) ms += Frame(world, crowd).ms;
             report.Figure($"sim.visitors.{count}", ms / frames, "ms");
-            if (count == 1000) SteadyBytes(world, crowd, report);
+            if (count == 1000) SteadyBytes(world, crowd, report, SETTLE_FRAMES, report.Quick ? SPANS * 200 : SPANS * 600);
         }
         report.Figure("sim.visitors.5x1000", ApartCrowds(report, 5, 1000), "ms");
         world.MakeCurrent();
@@ -165,25 +181,27 @@ internal sealed class SimulationBench : IBench
     }
 
     /// <summary>
-    /// The bytes per frame of a settled crowd: frames in which nothing new enters, nobody pays and
-    /// the preference writer does not write, and apart those in which the game made objects, those
-    /// in which the writer wrote (it allocates a file handle per write, off the game's thread) and
-    /// those in which a payment saved.
+    /// The bytes per frame of a crowd settled for <paramref name="settle"/> frames, over the next
+    /// <paramref name="frames"/>: frames in which nothing new enters, nobody pays and the
+    /// preference writer does not write (the middle of <see cref="SPANS"/> spans), and apart those
+    /// in which the game made objects, those in which the writer wrote (it allocates a file handle
+    /// per write, off the game's thread) and those in which a payment saved.
     /// </summary>
-    private static void SteadyBytes(World world, VisitorCrowd crowd, BenchContext report)
+    private static void SteadyBytes(World world, VisitorCrowd crowd, BenchContext report, int settle, int frames)
     {
-        for (int i = 0; i < SETTLE_FRAMES; i++) Frame(world, crowd);
-        int frames = report.Quick ? 600 : 1800;
-        var quiet = new Tally();
+        for (int i = 0; i < settle; i++) Frame(world, crowd);
+        var quiet = new Tally[SPANS];
+        for (int i = 0; i < quiet.Length; i++) quiet[i] = new Tally();
         var entering = new Tally();
         var paying = new Tally();
         var saving = new Tally();
         for (int i = 0; i < frames; i++)
         {
             var (_, bytes, entered, paid, wrote) = Frame(world, crowd);
-            (entered ? entering : wrote ? saving : paid ? paying : quiet).Add(bytes);
+            (entered ? entering : wrote ? saving : paid ? paying : quiet[i * SPANS / frames]).Add(bytes);
         }
-        report.Figure($"sim.alloc.{crowd.Count}", quiet.Mean, "B");
+        var spans = quiet.Select(t => t.Mean).Order().ToArray();
+        report.Figure($"sim.alloc.{crowd.Count}", spans[SPANS / 2], "B");
         report.Figure($"sim.alloc.{crowd.Count}.saving", saving.Mean, "B");
         report.Figure($"sim.alloc.{crowd.Count}.entering", entering.Mean, "B");
         report.Figure($"sim.alloc.{crowd.Count}.paying", paying.Mean, "B");

@@ -15,7 +15,13 @@ internal sealed class SoakBench : IBench
     private const int FRAMES_PER_MINUTE = 3600;
     private const int SETTLE_MINUTES = 3;
 
-    public void Run(BenchContext report) => SimulationBench.PlayLargestLevel("soak", world =>
+    public void Run(BenchContext report)
+    {
+        // Its figures are counts and sizes over an hour, not bytes per frame.
+        if (!report.AllocationsOnly) SimulationBench.PlayLargestLevel("soak", world => Play(report, world));
+    }
+
+    private static void Play(BenchContext report, World world)
     {
         int minutes = report.Quick ? 10 : 60;
         var clock = Stopwatch.StartNew();
@@ -32,7 +38,7 @@ internal sealed class SoakBench : IBench
             report.Figure($"soak.frame.{at}", frameMs, "ms");
         }
         report.Figure("soak.speed", minutes * 60 / clock.Elapsed.TotalSeconds, "x real time");
-    });
+    }
 
     private static int CountObjects(World world)
     {

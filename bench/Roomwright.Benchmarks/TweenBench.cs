@@ -39,7 +39,7 @@ internal sealed class TweenBench : IBench
             }
         }
         int frames = report.Quick ? 2000 : 20000;
-        var (ms, bytes) = BenchContext.Measure(() => world.Step(1f / 60f), 300, frames);
+        var (ms, bytes) = report.Measure(() => world.Step(1f / 60f), 300, frames);
         report.Figure("tween.update.10000", ms, "ms");
         report.Figure("tween.alloc.10000", bytes, "B");
 
@@ -55,7 +55,7 @@ internal sealed class TweenBench : IBench
             }
             world.Step(1f / 30f);
         }
-        var (_, startBytes) = BenchContext.Measure(StartAndEnd, 50, report.Quick ? 200 : 2000);
+        var (_, startBytes) = report.Measure(StartAndEnd, 50, report.Quick ? 200 : 2000);
         report.Figure("tween.alloc.start", startBytes / started, "B");
     }
 }

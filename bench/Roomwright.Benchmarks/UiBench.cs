@@ -43,18 +43,18 @@ internal sealed class UiBench : IBench
         }
         int runs = report.Quick ? 2000 : 20000;
         var visitor = new NullVisitor();
-        var (drawMs, drawBytes) = BenchContext.Measure(() => world.UI.Visit(visitor), 200, runs);
+        var (drawMs, drawBytes) = report.Measure(() => world.UI.Visit(visitor), 200, runs);
         report.Figure($"ui.draw-walk.{elements}", drawMs * 1000, "us");
         report.Figure($"ui.draw-walk.alloc.{elements}", drawBytes, "B");
 
         var results = new List<RaycastResult>(64);
         var point = new Vector2(540, 960);
-        var (hitMs, hitBytes) = BenchContext.Measure(() => world.UI.RaycastAll(point, results), 200, runs);
+        var (hitMs, hitBytes) = report.Measure(() => world.UI.RaycastAll(point, results), 200, runs);
         report.Figure($"ui.raycast-all.{elements}", hitMs * 1000, "us");
         report.Figure($"ui.raycast-all.alloc.{elements}", hitBytes, "B");
 
         int frames = report.Quick ? 500 : 5000;
-        var (tapMs, tapBytes) = BenchContext.Measure(() =>
+        var (tapMs, tapBytes) = report.Measure(() =>
         {
             world.UI.QueuePointerDown(point);
             world.UI.QueuePointerMove(point + new Vector2(30, 0));

@@ -26,6 +26,12 @@ internal static class WindowHost
     /// <param name="log">Where errors and warnings go, raylib's among them.</param>
     /// <param name="frameLog">Where each frame's timings go, if anywhere.</param>
     /// <param name="recorder">Watches the levels won, for --levels.</param>
+    /// <summary>Set to 1, the game prints <see cref="ReadyLine"/> on standard error once its first frame is shown.</summary>
+    public const string SignalReadyVariable = "ROOMWRIGHT_SIGNAL_READY";
+
+    /// <summary>The line that says the first frame is on the screen.</summary>
+    public const string ReadyLine = "info: the first frame is shown";
+
     public static int Run(World world, HostOptions options, TextWriter output, TextWriter log, FrameLog? frameLog, Report.LevelRecorder? recorder)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
@@ -35,6 +41,7 @@ internal static class WindowHost
         }
 
         var warmup = GameWarmup.Start(options, log);
+        bool signalReady = Environment.GetEnvironmentVariable(SignalReadyVariable) == "1";
         NativeLog.Install(log);
         void Warn(string message) => log.WriteLine($"warning: {message}");
         var saved = WindowMemory.Read(world.DataFolder, Warn);
@@ -124,6 +131,9 @@ internal static class WindowHost
                 Raylib.EndDrawing();
                 frameLog?.Mark();
                 frameLog?.End();
+                // What drives the window from outside (the window tests) asks for this line and
+                // waits for it before it acts; a player's start stays quiet.
+                if (frames == 1 && signalReady) log.WriteLine(ReadyLine);
                 if (!options.Uncapped) pacer.Wait();
             }
             if (options.ScreenshotPath is { } path && !SaveScreenshot(path, log, () =>

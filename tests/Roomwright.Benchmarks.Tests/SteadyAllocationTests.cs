@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Roomwright.Benchmarks.Tests;
 
 /// <summary>
-/// The quick benchmark run as a test, held to the bytes its figures allow: a change that makes a
+/// The benchmark's figures of bytes allocated, held to what they allow: a change that makes a
 /// steady frame, step or call allocate fails here. Bytes are counted on all threads, so work on
 /// the workers counts too.
 /// </summary>
@@ -34,7 +34,10 @@ public class SteadyAllocationTests
         { "ui.tap-frame.alloc.920", Nothing },
     };
 
-    private static readonly Lazy<IReadOnlyDictionary<string, double>> Figures = new(RunQuickBench);
+    // The bench's groups that report the figures above, by the names of their classes.
+    private static readonly string[] Groups = ["Input", "Navigation", "Particle", "Physics", "Placement", "Scene", "Simulation", "Tween", "Ui"];
+
+    private static readonly Lazy<IReadOnlyDictionary<string, double>> Figures = new(RunAllocationBench);
 
     [Theory]
     [MemberData(nameof(Limits))]
@@ -45,18 +48,29 @@ public class SteadyAllocationTests
     }
 
     /// <summary>
-    /// The quick benchmark in a process of its own, as it runs from the command line: counting
-    /// bytes on all threads of the test process would count the test host's own work too.
+    /// The benchmark's allocations alone (<c>--alloc</c>), each group in a process of its own and all
+    /// of them at once, as they run from the command line: bytes are counted on all threads of a
+    /// process, so two groups in one process, or the test host's own work, would count each other's.
     /// </summary>
-    private static Dictionary<string, double> RunQuickBench()
+    private static Dictionary<string, double> RunAllocationBench()
     {
-        string bench = Path.Combine(AppContext.BaseDirectory, "Roomwright.Benchmarks.dll");
-        var start = new ProcessStartInfo("dotnet", [bench, "--quick"]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string bench = BenchAssembly();
+        Assert.True(File.Exists(bench), $"the benchmark is not built at {bench}");
+        var runs = Groups.Select(group => Task.Run(() => Run(bench, group))).ToArray();
+        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var run in runs)
+            foreach (var (name, value) in run.Result) figures[name] = value;
+        return figures;
+    }
+
+    private static Dictionary<string, double> Run(string bench, string group)
+    {
+        var start = new ProcessStartInfo("dotnet", [bench, "--alloc", group]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"the benchmark failed: {errors.Result}");
+        Assert.True(process.ExitCode == 0, $"the benchmark's group {group} failed: {errors.Result}");
         var figures = new Dictionary<string, double>(StringComparer.Ordinal);
         foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -66,5 +80,16 @@ public class SteadyAllocationTests
             if (value.Length > 0 && double.TryParse(value[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) figures[line[..colon]] = v;
         }
         return figures;
+    }
+
+    /// <summary>The benchmark as this project builds it: optimised, in its own output folder, beside its own engine and game.</summary>
+    private static string BenchAssembly()
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory); // tests/X/bin/<config>/<tfm>/
+        string framework = testDir.Name;
+        var root = testDir;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Roomwright.sln"))) root = root.Parent;
+        Assert.NotNull(root);
+        return Path.Combine(root.FullName, "bench", "Roomwright.Benchmarks", "bin", "Release", framework, "Roomwright.Benchmarks.dll");
     }
 }

@@ -1,14 +1,22 @@
+using System.Runtime.CompilerServices;
+
 namespace Roomwright.Desktop.Tests;
 
-/// <summary>A test that needs a virtual X display (and any further tools named); skipped where one is not installed.</summary>
+/// <summary>
+/// A test of the real window on a virtual X display (xvfb-run), and of any further tool named
+/// (xdotool, which drives the window from outside). Where one is not installed the test is
+/// skipped, and its name says so and why: the test runner prints a skip's reason only when asked
+/// for more detail.
+/// </summary>
 internal sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute(params string[] tools)
+    public DisplayFactAttribute(string? tool = null, [CallerMemberName] string test = "")
     {
-        foreach (string tool in (string[])["xvfb-run", .. tools])
+        foreach (string? needed in (string?[])["xvfb-run", tool])
         {
-            if (GameProcess.Has(tool)) continue;
-            Skip = $"{tool} is not installed (apt-get install {(tool == "xvfb-run" ? "xvfb" : tool)})";
+            if (needed is null || GameProcess.Has(needed)) continue;
+            Skip = $"{needed} is not installed (apt-get install {(needed == "xvfb-run" ? "xvfb" : needed)})";
+            DisplayName = $"{test} [skipped: {Skip}]";
             return;
         }
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 namespace Roomwright.Desktop.Tests;
 
 /// <summary>The real executable, started as a player or CI would start it.</summary>
-[Collection(DisplayCollection.Name)]
 public class ExecutableSmokeTests
 {
     [Fact]
@@ -211,7 +210,8 @@ public class ExecutableSmokeTests
         string frames = Path.Combine(folder, "frames.csv");
         try
         {
-            var run = GameProcess.Run(["--frames", "30", "--seed", "1", "--screenshot", shot, "--uncapped", "--frame-log", frames], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"]);
+            using var game = GameWindow.Open("--frames", "30", "--seed", "1", "--screenshot", shot, "--uncapped", "--frame-log", frames);
+            var run = game.WaitForExit();
             Assert.True(run.ExitCode == 0, run.Errors);
             var rows = File.ReadLines(frames).Skip(1).Select(line => line.Split(',')).ToArray();
             Assert.Equal(30, rows.Length);

@@ -21,12 +21,18 @@ internal static class GameProcess
         }
     }
 
+    /// <summary>The data home of the game runs (XDG_DATA_HOME): saved data kept away from the player's own.</summary>
+    public static string DataHome { get; } = Path.Combine(Path.GetTempPath(), $"roomwright-tests-{Environment.ProcessId}");
+
     /// <summary>True when <paramref name="tool"/> is on the PATH.</summary>
     public static bool Has(string tool)
         => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 
-    /// <summary>Runs the game with <paramref name="args"/>, under <paramref name="wrapper"/> (such as xvfb-run) when given.</summary>
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>, under <paramref name="wrapper"/> (such as
+    /// xvfb-run, or a mount namespace) when given; <see cref="GameWindow"/> drives a window.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, IEnumerable<string>? wrapper = null)
     {
         var command = (wrapper ?? []).Concat(["dotnet", GameAssembly]).Concat(args).ToList();
@@ -37,8 +43,7 @@ internal static class GameProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        // Runs keep their saved data away from the player's own.
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), $"roomwright-tests-{Environment.ProcessId}");
+        start.Environment["XDG_DATA_HOME"] = DataHome;
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();

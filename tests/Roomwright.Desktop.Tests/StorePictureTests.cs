@@ -1,6 +1,5 @@
 namespace Roomwright.Desktop.Tests;
 
-[Collection(DisplayCollection.Name)]
 public class StorePictureTests
 {
     [DisplayFact("xdotool")]
@@ -10,12 +9,10 @@ public class StorePictureTests
         try
         {
             string data = Path.Combine(folder, "data");
-            string script = string.Join("; ",
-                "\"$@\" & game=$!",
-                "w=$(xdotool search --sync --name '^Roomwright$' | head -1)",
-                "sleep 2.5", "xdotool key space", "sleep 1.2", "xdotool key space",
-                "wait $game");
-            var run = GameProcess.Run(["--seconds", "5.5", "--seed", "1", "--data-dir", data], ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+            // A picture takes a few tenths of a second to draw and write; the game goes on for a second after the second one.
+            using var game = GameWindow.Open("--seconds", "2.8", "--seed", "1", "--data-dir", data);
+            game.Act(Xdo.Key("space"), Xdo.Wait(1.2), Xdo.Key("space"));
+            var run = game.WaitForExit();
             Assert.True(run.ExitCode == 0, run.Errors);
             var pictures = Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png");
             Assert.InRange(pictures.Length, 1, 2);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Roomwright.Engine.Platform;
 using Roomwright.Engine.Rendering;
@@ -8,7 +7,6 @@ using TarvikTemplate;
 namespace Roomwright.Desktop.Tests;
 
 /// <summary>A room built in the real window, with the mouse driven from outside as a player would.</summary>
-[Collection(DisplayCollection.Name)]
 public class WindowBuildTests
 {
     private const int LEVEL = 2, ARCADE = 2;
@@ -50,21 +48,17 @@ public class WindowBuildTests
             // A saved game at the level, played as a player plays it: a designer's --level would save nothing.
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, DataFolder.PreferencesFileName), $"{{ \"level\": {LEVEL} }}");
-            string move = $"xdotool mousemove --window \"$w\"";
-            string script = string.Join("; ",
-                "\"$@\" & game=$!",
-                "w=$(xdotool search --sync --name '^Roomwright$' | head -1)",
-                "sleep 2.5",
-                $"{move} {start.x} {start.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1", "sleep 1",
-                $"{move} {entry.x} {entry.y} mousedown 1", "sleep 0.25",
-                $"{move} {entry.x} {entry.y - 150}", "sleep 0.25",
-                $"{move} {(entry.x + cell.x) / 2} {(entry.y + cell.y) / 2}", "sleep 0.25",
-                $"{move} {cell.x} {cell.y}", "sleep 0.5",
-                "xdotool mouseup 1", "sleep 1",
-                $"{move} {confirm.x} {confirm.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1",
-                "wait $game");
-            var run = GameProcess.Run(["--seconds", "9.5", "--seed", "1", "--data-dir", data],
-                ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+            // The actions take 4 s; the game goes on for a second more and saves as it ends.
+            using var game = GameWindow.Open("--seconds", "5", "--seed", "1", "--data-dir", data);
+            game.Act(
+                Xdo.Press(start.x, start.y), Xdo.Wait(0.25), Xdo.Release(), Xdo.Wait(1),
+                Xdo.Press(entry.x, entry.y), Xdo.Wait(0.25),
+                Xdo.MoveTo(entry.x, entry.y - 150), Xdo.Wait(0.25),
+                Xdo.MoveTo((entry.x + cell.x) / 2, (entry.y + cell.y) / 2), Xdo.Wait(0.25),
+                Xdo.MoveTo(cell.x, cell.y), Xdo.Wait(0.5),
+                Xdo.Release(), Xdo.Wait(1),
+                Xdo.Press(confirm.x, confirm.y), Xdo.Wait(0.25), Xdo.Release());
+            var run = game.WaitForExit();
             Assert.True(run.ExitCode == 0, run.Errors);
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));
             int money = saved.RootElement.GetProperty("money").GetInt32();

@@ -1,21 +1,19 @@
 namespace Roomwright.Desktop.Tests;
 
 /// <summary>The mouse on the real window under a virtual display: the wheel zooms and a drag of the floor pans.</summary>
-[Collection(DisplayCollection.Name)]
 public class WindowCameraTests
 {
     private const uint Sky = 0xA8D6F4FF;
 
-    // Presses START (window coordinates of the default 540 × 960 window), waits for the HUD, then acts.
-    private static PngImage Shot(string folder, string name, string act)
+    // Presses START (window coordinates of the default 540 × 960 window), waits for the HUD, acts,
+    // and lets the camera settle for over a second before the picture is taken.
+    private static PngImage Shot(string folder, string name, params string[][] act)
     {
         string shot = Path.Combine(folder, name);
-        string script = "\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 2.5; "
-            + "xdotool mousemove --window \"$w\" 135 780 mousedown 1; sleep 0.3; xdotool mouseup 1; sleep 0.8; "
-            + act + "; wait $game";
         // Level 2 carries no lesson, whose highlight would hold the wheel and the pan back.
-        var run = GameProcess.Run(["--seconds", "5.5", "--seed", "1", "--level", "2", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],
-            ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+        using var game = GameWindow.Open("--seconds", "3.2", "--seed", "1", "--level", "2", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot);
+        game.Act([Xdo.Press(135, 780), Xdo.Wait(0.25), Xdo.Release(), Xdo.Wait(0.8), .. act]);
+        var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, run.Errors);
         return PngImage.Read(shot);
     }
@@ -52,12 +50,12 @@ public class WindowCameraTests
         string folder = Path.Combine(Path.GetTempPath(), "roomwright-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var still = Measure(Shot(folder, "still.png", "true"));
-            var zoomed = Measure(Shot(folder, "zoomed.png", "xdotool click 4; sleep 0.1; xdotool click 4; sleep 0.8"));
-            string drag = "xdotool mousemove --window \"$w\" 200 500 mousedown 1; "
-                + "for x in 220 240 260 280 300; do sleep 0.05; xdotool mousemove --window \"$w\" $x 500; done; "
-                + "sleep 0.1; xdotool mouseup 1; sleep 0.3";
+            // Three games side by side, each on its own display.
+            var stillRun = Task.Run(() => Measure(Shot(folder, "still.png")));
+            var zoomedRun = Task.Run(() => Measure(Shot(folder, "zoomed.png", Xdo.WheelUp(), Xdo.Wait(0.1), Xdo.WheelUp())));
+            string[][] drag = [Xdo.Press(200, 500), .. Enumerable.Range(1, 5).SelectMany(step => (string[][])[Xdo.Wait(0.05), Xdo.MoveTo(200 + 20 * step, 500)]), Xdo.Wait(0.1), Xdo.Release()];
             var dragged = Measure(Shot(folder, "dragged.png", drag));
+            var (still, zoomed) = (stillRun.Result, zoomedRun.Result);
             Assert.True(zoomed.sky < still.sky - 0.05, $"sky {still.sky:0.00} before the wheel, {zoomed.sky:0.00} after");
             // 100 window pixels are 200 on the picture; the pan follows the finger to within a few
             // tenths, and the measured middle moves less where the building leaves the measured area.

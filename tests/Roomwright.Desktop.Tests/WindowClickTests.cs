@@ -1,7 +1,6 @@
 namespace Roomwright.Desktop.Tests;
 
 /// <summary>The real window under a virtual display, clicked from outside as a player would.</summary>
-[Collection(DisplayCollection.Name)]
 public class WindowClickTests
 {
     // In the default 540 × 960 window the start button's left end, clear of its caption.
@@ -11,14 +10,12 @@ public class WindowClickTests
     private static PngImage Shot(string folder, string name, bool pressStart)
     {
         string shot = Path.Combine(folder, name);
-        // The script starts the game, finds its window and, when asked, presses and releases the
-        // button in separate frames (a click within one frame is not seen).
-        string press = pressStart
-            ? $"xdotool mousemove --window \"$w\" {ButtonX} {ButtonY} mousedown 1; sleep 0.3; xdotool mouseup 1"
-            : "true";
-        string script = $"\"$@\" & game=$!; w=$(xdotool search --sync --name '^Roomwright$' | head -1); sleep 2.5; {press}; wait $game";
-        var run = GameProcess.Run(["--seconds", "5", "--seed", "1", "--data-dir", Path.Combine(folder, name + ".data"), "--screenshot", shot],
-            ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+        string data = Path.Combine(folder, name + ".data");
+        // Pressed, the start screen fades out in half a second; a second after the release it is gone.
+        using var game = GameWindow.Open(pressStart ? ["--seconds", "1.8", "--seed", "1", "--data-dir", data, "--screenshot", shot] : ["--frames", "10", "--seed", "1", "--data-dir", data, "--screenshot", shot]);
+        // The button is pressed and released in separate frames (a click within one frame is not seen).
+        if (pressStart) game.Act(Xdo.Press(ButtonX, ButtonY), Xdo.Wait(0.25), Xdo.Release());
+        var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, run.Errors);
         return PngImage.Read(shot);
     }
@@ -38,8 +35,9 @@ public class WindowClickTests
         string folder = Path.Combine(Path.GetTempPath(), "roomwright-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var idle = Shot(folder, "idle.png", pressStart: false);
+            var idleRun = Task.Run(() => Shot(folder, "idle.png", pressStart: false));
             var started = Shot(folder, "started.png", pressStart: true);
+            var idle = idleRun.Result;
             Assert.True(Near(At(idle, ButtonX, ButtonY), ActionGreen), $"the start button is not drawn: {At(idle, ButtonX, ButtonY):X8}");
             Assert.False(Near(At(started, ButtonX, ButtonY), ActionGreen), "the start button is still shown after the click");
             Assert.NotEqual(idle.Pixels, started.Pixels);
