@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Roomwright.Desktop.Cli;
+using Roomwright.Desktop.Hosting;
 using Roomwright.Desktop.Report;
 using Roomwright.Engine.Core;
 using Roomwright.Engine.Platform;
@@ -50,15 +51,16 @@ internal static class Program
         if (options.FrameLogPath is not null && frameLog is null) return 1;
         using var stop = new CancellationTokenSource();
         var recorder = options.Levels is null ? null : new LevelRecorder(world, options.Strategy ?? AutoPlayStrategy.Greedy);
+        var run = new HostRun(world, options) { FrameLog = frameLog, Levels = recorder };
         try
         {
-            if (!options.Headless) return WindowHost.Run(world, options, Console.Out, Console.Error, frameLog, recorder);
+            if (!options.Headless) return WindowHost.Run(run, Console.Out, Console.Error);
 
             // Interrupting a headless run ends it cleanly, like closing the window.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            long frames = HeadlessRunner.Run(world, options, stop.Token, frameLog, recorder);
+            long frames = HeadlessRunner.Run(run.Driver(new FixedClock(1f / HostOptions.FramesPerSecond), live: null), options.Speed, stop.Token);
             if (recorder is not null) return Report(recorder, options, frames, clock.Elapsed.TotalSeconds);
             return 0;
         }
