@@ -37,26 +37,32 @@ internal static class Program
 
         if (options.ReportDirectory is { } reportFolder) return StrategyRun(options, reportFolder);
 
+        return Play(options, Console.Out, Console.Error);
+    }
+
+    /// <summary>Plays the game as <paramref name="options"/> ask (in the window, headless, recorded or replayed); returns the exit status.</summary>
+    internal static int Play(HostOptions options, TextWriter output, TextWriter errors)
+    {
         Replay? replay = null;
         ReplayRecording? recording = null;
         World world;
         try
         {
             // Both are refused before the world exists, so a bad one never touches saved data.
-            if (options.ReplayPath is not null) (replay, options) = ReplayStart.Prepare(options, Console.Error);
-            if (options.RecordPath is { } recordPath) recording = ReplayRecording.Open(recordPath, Console.Error);
-            world = GameWorldFactory.Create(options, Console.Error);
+            if (options.ReplayPath is not null) (replay, options) = ReplayStart.Prepare(options, errors);
+            if (options.RecordPath is { } recordPath) recording = ReplayRecording.Open(recordPath, errors);
+            world = GameWorldFactory.Create(options, errors);
         }
         catch (Exception e) when (e is DataFolderException or LevelFileException or ArgumentOutOfRangeException or ReplayException)
         {
             recording?.Dispose();
-            Console.Error.WriteLine($"Roomwright: {e.Message}");
+            errors.WriteLine($"Roomwright: {e.Message}");
             return 2;
         }
         using var recordingOwned = recording;
         recording?.Start(world, options);
         var playback = replay is null ? null : new ReplayPlayback(replay, world);
-        using var frameLog = options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, Console.Error) : null;
+        using var frameLog = options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, errors) : null;
         if (options.FrameLogPath is not null && frameLog is null) return 1;
         using var stop = new CancellationTokenSource();
         var recorder = options.Levels is null ? null : new LevelRecorder(world, options.Strategy ?? AutoPlayStrategy.Greedy);
@@ -67,7 +73,7 @@ internal static class Program
         {
             if (!options.Headless)
             {
-                status = WindowHost.Run(run, Console.Out, Console.Error);
+                status = WindowHost.Run(run, output, errors);
             }
             else
             {
@@ -88,22 +94,22 @@ internal static class Program
         if (playback is not null && run.Made is not null) status = Verdict(playback, frames, clock.Elapsed.TotalSeconds) ?? status;
         return status;
 
-        static int? Verdict(ReplayPlayback playback, long frames, double realSeconds)
+        int? Verdict(ReplayPlayback playback, long frames, double realSeconds)
         {
             if (playback.Finish(frames) is { } wrong)
             {
-                Console.Error.WriteLine($"Roomwright: {wrong}");
+                errors.WriteLine($"Roomwright: {wrong}");
                 return 1;
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay matched: {frames} frames, {playback.Matched + 1} checksums and the saved values the same, in {realSeconds:0.0} real s"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay matched: {frames} frames, {playback.Matched + 1} checksums and the saved values the same, in {realSeconds:0.0} real s"));
             return null;
         }
 
-        static int Report(LevelRecorder recorder, HostOptions options, long frames, double realSeconds)
+        int Report(LevelRecorder recorder, HostOptions options, long frames, double realSeconds)
         {
-            ReportWriter.PrintTable(recorder.Won, Console.Out);
+            ReportWriter.PrintTable(recorder.Won, output);
             double simulated = frames / (double)HostOptions.FramesPerSecond;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames, {simulated:0} simulated s in {realSeconds:0.0} real s ({simulated / realSeconds:0}x real time)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames, {simulated:0} simulated s in {realSeconds:0.0} real s ({simulated / realSeconds:0}x real time)"));
             return recorder.Won.Count >= options.Levels ? 0 : 1;
         }
 

@@ -29,6 +29,8 @@ internal sealed class WindowHost
     private readonly LetterboxMapping letterbox;
     private readonly WindowInput input;
     private readonly FrameDriver driver;
+    private readonly ReplayPlayback? playback;
+    private readonly ReplayPace? pace;
     private readonly FramePacer pacer = new(HostOptions.FramesPerSecond);
     private readonly FpsLabel fpsLabel = new();
     private readonly ScreenShake shake = new();
@@ -46,6 +48,8 @@ internal sealed class WindowHost
         letterbox = new LetterboxMapping(world.Rendering.ScreenWidth, world.Rendering.ScreenHeight);
         input = new WindowInput(letterbox, world, mouse: !options.Autoplay);
         driver = run.Driver(new WindowClock(), input);
+        playback = run.Playback;
+        if (playback is not null) pace = new ReplayPace();
         world.Haptics = shake;
     }
 
@@ -137,7 +141,7 @@ internal sealed class WindowHost
     {
         driver.BeginFrame();
         ReadInput();
-        float frameTime = driver.Step();
+        float frameTime = pace is null ? driver.Step() : Replay(pace);
         drawing.Audio.Update();
         driver.MarkPhase();
         Draw(drawing, frameTime);
@@ -146,6 +150,16 @@ internal sealed class WindowHost
         driver.MarkPhase();
         driver.EndFrame();
         if (!options.Uncapped) pacer.Wait();
+    }
+
+    /// <summary>The recorded frames due in this shown frame, at the recorded pace with the live pause and speed on top; returns the real frame time.</summary>
+    private float Replay(ReplayPace pace)
+    {
+        pace.Keys(input.Keys);
+        float real = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        pace.Pass(real);
+        while (!driver.Done && pace.Take(playback!.Upcoming)) driver.Step();
+        return pace.Paused ? 0f : real;
     }
 
     /// <summary>Fits the picture to the window as it stands and reads the mouse and the keys; the window's own keys act here.</summary>
