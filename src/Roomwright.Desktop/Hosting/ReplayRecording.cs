@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Roomwright.Desktop.Cli;
 using Roomwright.Engine.Core;
 
@@ -32,7 +31,7 @@ internal sealed class ReplayRecording : IFrameWatcher, IDisposable
             Game = GameVersion.Text,
             Seed = world.Options.Seed,
             Level = options.Level,
-            Levels = LevelFilesHash(new GameOptions().LevelFolder),
+            Levels = ReplayHeader.HashLevelFiles(new GameOptions().LevelFolder),
             Visitors = options.Visitors,
             Preferences = world.Preferences.Snapshot(),
         };
@@ -63,18 +62,4 @@ internal sealed class ReplayRecording : IFrameWatcher, IDisposable
 
     /// <inheritdoc/>
     public void Dispose() => writer.Dispose();
-
-    /// <summary>One hash of the level files in <paramref name="folder"/> (their names and bytes, by name): a replay plays only with the levels it was made with.</summary>
-    public static string LevelFilesHash(string folder)
-    {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(file) + "\n"));
-            hash.AppendData(Roomwright.Engine.Platform.GuardedFile.ReadBytes(file, 16 << 20));
-        }
-        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
-    }
 }

@@ -16,7 +16,7 @@ internal static class ReplayStart
     public static (Replay replay, HostOptions options) Prepare(HostOptions options, TextWriter log)
     {
         var replay = Replay.Read(options.ReplayPath!);
-        replay.CheckPlayable(GameVersion.Text, ReplayRecording.LevelFilesHash(new GameOptions().LevelFolder));
+        replay.CheckPlayable(GameVersion.Text, ReplayHeader.HashLevelFiles(new GameOptions().LevelFolder));
         string folder;
         if (options.DataDirectory is { } given)
         {

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 /// <summary>What a replay starts from: everything besides the input and the frame times that makes a run what it is.</summary>
 public sealed record ReplayHeader
 {
@@ -33,4 +35,18 @@ public sealed record ReplayHeader
 
     /// <summary>The saved values at the start, by key.</summary>
     public required IReadOnlyList<KeyValuePair<string, int>> Preferences { get; init; }
+
+    /// <summary>One hash of the level files in <paramref name="folder"/> (their names and bytes, by name): a replay plays only with the levels it was made with.</summary>
+    public static string HashLevelFiles(string folder)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(file) + "\n"));
+            hash.AppendData(Roomwright.Engine.Platform.GuardedFile.ReadBytes(file, 16 << 20));
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
 }
