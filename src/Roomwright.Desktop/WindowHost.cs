@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Roomwright.Desktop.Cli;
+using Roomwright.Desktop.Hosting;
 using Roomwright.Desktop.Input;
 using Roomwright.Desktop.Media;
 using Roomwright.Desktop.Rendering;
@@ -13,36 +14,96 @@ namespace Roomwright.Desktop;
 
 /// <summary>
 /// The game in a resizable window: the world's logical screen is drawn at the size it is shown,
-/// scaled to fit between dark bars.
+/// scaled to fit between dark bars. Each shown frame fits the picture to the window, reads the
+/// mouse and keys, runs the frame driver, plays the sound, draws and waits for the next frame.
 /// </summary>
-internal static class WindowHost
+internal sealed class WindowHost
 {
     private static readonly Raylib_cs.Color BarColor = new(22, 23, 27, 255);
     private static readonly Raylib_cs.Color FpsColor = new(255, 255, 255, 235);
     private static readonly Raylib_cs.Color FpsShadow = new(0, 0, 0, 140);
 
-    /// <summary>Opens the window and runs the game until it is closed or the frame limit is reached; returns the exit status.</summary>
-    /// <param name="output">Where notices for the player go (a start without a sound device says so there).</param>
-    /// <param name="log">Where errors and warnings go, raylib's among them.</param>
-    /// <param name="frameLog">Where each frame's timings go, if anywhere.</param>
-    /// <param name="recorder">Watches the levels won, for --levels.</param>
+    private readonly World world;
+    private readonly HostOptions options;
+    private readonly TextWriter log;
+    private readonly LetterboxMapping letterbox;
+    private readonly WindowInput input;
+    private readonly FrameDriver driver;
+    private readonly ReplayPlayback? playback;
+    private readonly ReplayPace? pace;
+    private readonly FramePacer pacer = new(HostOptions.FramesPerSecond);
+    private readonly FpsLabel fpsLabel = new();
+    private readonly ScreenShake shake = new();
+    private WindowState windowed;
+    private bool showFps;
+    private int deviceWidth, deviceHeight;
+
+    private WindowHost(HostRun run, TextWriter log, WindowState windowed)
+    {
+        world = run.World;
+        options = run.Options;
+        this.log = log;
+        this.windowed = windowed;
+        showFps = options.ShowFps;
+        letterbox = new LetterboxMapping(world.Rendering.ScreenWidth, world.Rendering.ScreenHeight);
+        input = new WindowInput(letterbox, world, mouse: !options.Autoplay);
+        driver = run.Driver(new WindowClock(), input);
+        playback = run.Playback;
+        if (playback is not null) pace = new ReplayPace();
+        world.Haptics = shake;
+    }
+
     /// <summary>Set to 1, the game prints <see cref="ReadyLine"/> on standard error once its first frame is shown.</summary>
     public const string SignalReadyVariable = "ROOMWRIGHT_SIGNAL_READY";
 
     /// <summary>The line that says the first frame is on the screen.</summary>
     public const string ReadyLine = "info: the first frame is shown";
 
-    public static int Run(World world, HostOptions options, TextWriter output, TextWriter log, FrameLog? frameLog, Report.LevelRecorder? recorder)
+    private readonly bool signalReady = Environment.GetEnvironmentVariable(SignalReadyVariable) == "1";
+    private bool shownFirst;
+
+    /// <summary>Opens the window and runs the game until it is closed or the driver is done; returns the exit status.</summary>
+    /// <param name="output">Where notices for the player go (a start without a sound device says so there).</param>
+    /// <param name="log">Where errors and warnings go, raylib's among them.</param>
+    public static int Run(HostRun run, TextWriter output, TextWriter log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && OperatingSystem.IsLinux())
+        var world = run.World;
+        if (!HasDisplay())
         {
             log.WriteLine("error: there is no display to open a window on; use --headless, or run under xvfb-run.");
             return 1;
         }
-
-        var warmup = GameWarmup.Start(options, log);
-        bool signalReady = Environment.GetEnvironmentVariable(SignalReadyVariable) == "1";
+        var warmup = GameWarmup.Start(run.Options, log);
         NativeLog.Install(log);
+        if (Open(world, run.Options, log) is not { } windowed) return 1;
+        var host = new WindowHost(run, log, windowed);
+        int status;
+        using (var scene = new SceneRenderer())
+        using (var fonts = FontLibrary.Load())
+        using (var atlas = IconAtlas.Paint(fonts))
+        using (var ui = new UiRenderer(fonts, atlas))
+        using (var audio = new RaylibAudio(output))
+        {
+            var drawing = new Drawing(scene, fonts, ui, audio);
+            host.Attach(drawing);
+            if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, host.letterbox);
+            while (!Raylib.WindowShouldClose() && !host.driver.Done) host.Frame(drawing);
+            status = host.SaveScreenshot(drawing) ? 0 : 1;
+            host.Detach();
+        }
+        host.Close();
+        return status;
+    }
+
+    /// <summary>What draws and plays: made once the window is open.</summary>
+    private sealed record Drawing(SceneRenderer Scene, FontLibrary Fonts, UiRenderer Ui, RaylibAudio Audio);
+
+    private static bool HasDisplay()
+        => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window where it was last closed (or as asked); null, with the reason logged, when it cannot be opened.</summary>
+    private static WindowState? Open(World world, HostOptions options, TextWriter log)
+    {
         void Warn(string message) => log.WriteLine($"warning: {message}");
         var saved = WindowMemory.Read(world.DataFolder, Warn);
         // Opened hidden at the asked (or default) size: the saved size and place are only checked
@@ -52,7 +113,7 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             log.WriteLine("error: the window could not be opened.");
-            return 1;
+            return null;
         }
         Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         SetIcon();
@@ -63,93 +124,110 @@ internal static class WindowHost
         if (windowed is { X: { } x, Y: { } y }) Raylib.SetWindowPosition(x, y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (windowed.Fullscreen) ToggleFullscreen(ref windowed);
-        // The pacer below keeps the rate (unless uncapped); raylib's own cap would lose every late frame's overrun.
+        // The pacer keeps the rate (unless uncapped); raylib's own cap would lose every late frame's overrun.
         Raylib.SetTargetFPS(0);
-        var pacer = new FramePacer(HostOptions.FramesPerSecond);
+        return windowed;
+    }
 
-        var rendering = world.Rendering;
-        var letterbox = new LetterboxMapping(rendering.ScreenWidth, rendering.ScreenHeight);
-        var pointer = PointerBridge.ToUi(letterbox, world.UI);
-        var wheel = new WheelNotches(letterbox);
-        var fpsLabel = new FpsLabel();
-        var shake = new ScreenShake();
-        world.Haptics = shake;
-        int status = 0;
-        using (var scene = new SceneRenderer())
-        using (var fonts = FontLibrary.Load())
-        using (var atlas = IconAtlas.Paint(fonts))
-        using (var ui = new UiRenderer(fonts, atlas))
-        using (var audio = new RaylibAudio(output))
+    /// <summary>Gives the world the window's sound, pictures and text measure.</summary>
+    private void Attach(Drawing drawing)
+    {
+        world.Audio.Backend = drawing.Audio;
+        world.Rendering.ScreenCapture = new StoreCapture(world, drawing.Scene, drawing.Ui);
+        world.Rendering.TextMeasure = drawing.Ui;
+    }
+
+    /// <summary>Takes them back before they are disposed.</summary>
+    private void Detach()
+    {
+        world.Audio.Backend = NullAudioBackend.Instance;
+        world.Rendering.ScreenCapture = null;
+        world.Rendering.TextMeasure = Roomwright.Engine.Rendering.EstimatedTextMeasure.Instance;
+    }
+
+    /// <summary>One shown frame.</summary>
+    private void Frame(Drawing drawing)
+    {
+        driver.BeginFrame();
+        ReadInput();
+        float frameTime = pace is null ? driver.Step() : Replay(pace);
+        drawing.Audio.Update();
+        driver.MarkPhase();
+        Draw(drawing, frameTime);
+        driver.MarkPhase();
+        Raylib.EndDrawing();
+        driver.MarkPhase();
+        driver.EndFrame();
+        // What drives the window from outside (the window tests) asks for this line and waits
+        // for it before it acts; a player's start stays quiet.
+        if (!shownFirst && signalReady) log.WriteLine(ReadyLine);
+        shownFirst = true;
+        if (!options.Uncapped) pacer.Wait();
+    }
+
+    /// <summary>The recorded frames due in this shown frame, at the recorded pace with the live pause and speed on top; returns the real frame time.</summary>
+    private float Replay(ReplayPace pace)
+    {
+        pace.Keys(input.Keys);
+        float real = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        pace.Pass(real);
+        while (!driver.Done && pace.Take(playback!.Upcoming)) driver.Step();
+        return pace.Paused ? 0f : real;
+    }
+
+    /// <summary>Fits the picture to the window as it stands and reads the mouse and the keys; the window's own keys act here.</summary>
+    private void ReadInput()
+    {
+        // The picture is drawn in device pixels, which may be finer than the window's own units.
+        deviceWidth = Raylib.GetRenderWidth();
+        deviceHeight = Raylib.GetRenderHeight();
+        var devicePerWindow = new Vector2((float)deviceWidth / Raylib.GetScreenWidth(), (float)deviceHeight / Raylib.GetScreenHeight());
+        letterbox.Fit(deviceWidth, deviceHeight);
+        input.Poll(devicePerWindow);
+        if (input.FrameFiguresPressed) showFps = !showFps;
+        if (input.FullscreenPressed) ToggleFullscreen(ref windowed);
+    }
+
+    private void Draw(Drawing drawing, float frameTime)
+    {
+        float devicePerLogical = letterbox.Width / letterbox.LogicalWidth;
+        var offset = shake.Advance(frameTime) * devicePerLogical;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        LetterboxView.Begin(letterbox, deviceHeight, offset.X, offset.Y);
+        drawing.Scene.Draw(world.Rendering, devicePerLogical);
+        drawing.Ui.Draw(world);
+        LetterboxView.End(deviceWidth, deviceHeight);
+        if (showFps)
         {
-            world.Audio.Backend = audio;
-            rendering.ScreenCapture = new StoreCapture(world, scene, ui);
-            rendering.TextMeasure = ui;
-            if (warmup.Finish() is { } played) DrawUnseen(played, scene, ui, letterbox);
-            var crowd = options.Visitors is { } visitors ? new VisitorCrowd(visitors) : null;
-            var player = options.Autoplay ? new AutoPlayer(world, options.Strategy ?? AutoPlayStrategy.Greedy) : null;
-            bool showFps = options.ShowFps;
-            long frames = 0;
-            while (!Raylib.WindowShouldClose() && !Done(world, options, frames) && !Report.LevelRecorder.Finished(recorder, options))
-            {
-                crowd?.TopUp(world);
-                frameLog?.Begin();
-                // The picture is drawn in device pixels, which may be finer than the window's own units.
-                int deviceWidth = Raylib.GetRenderWidth(), deviceHeight = Raylib.GetRenderHeight();
-                var devicePerWindow = new Vector2((float)deviceWidth / Raylib.GetScreenWidth(), (float)deviceHeight / Raylib.GetScreenHeight());
-                letterbox.Fit(deviceWidth, deviceHeight);
-                var mouse = Raylib.GetMousePosition() * devicePerWindow;
-                // The built-in player has the pointer to itself; the mouse would fight it.
-                if (player is null) pointer.Sample(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
-                else player.Tick();
-                int notches = wheel.Take(mouse, Raylib.GetMouseWheelMove());
-                if (notches != 0) WheelZoom.Scroll(notches);
-                for (int key; (key = Raylib.GetKeyPressed()) != 0;) world.Keyboard.Press((KeyCode)key);
-                if (Keys(world, ref showFps)) ToggleFullscreen(ref windowed);
-                float frameTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-                world.Step(frameTime);
-                recorder?.Observe();
-                audio.Update();
-                float devicePerLogical = letterbox.Width / letterbox.LogicalWidth;
-                var offset = shake.Advance(frameTime) * devicePerLogical;
-                frames++;
-                frameLog?.Mark();
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(BarColor);
-                LetterboxView.Begin(letterbox, deviceHeight, offset.X, offset.Y);
-                scene.Draw(rendering, devicePerLogical);
-                ui.Draw(world);
-                LetterboxView.End(deviceWidth, deviceHeight);
-                if (showFps)
-                {
-                    var label = fpsLabel.For(Raylib.GetFPS(), Raylib.GetFrameTime());
-                    var (corner, size) = FpsPlace(letterbox);
-                    fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), size, FpsShadow);
-                    fonts.Draw(label, corner, size, FpsColor);
-                }
-                frameLog?.Mark();
-                Raylib.EndDrawing();
-                frameLog?.Mark();
-                frameLog?.End();
-                // What drives the window from outside (the window tests) asks for this line and
-                // waits for it before it acts; a player's start stays quiet.
-                if (frames == 1 && signalReady) log.WriteLine(ReadyLine);
-                if (!options.Uncapped) pacer.Wait();
-            }
-            if (options.ScreenshotPath is { } path && !SaveScreenshot(path, log, () =>
-            {
-                scene.Draw(rendering, 1f);
-                ui.Draw(world);
-            }, rendering.ScreenWidth, rendering.ScreenHeight)) status = 1;
-            world.Audio.Backend = NullAudioBackend.Instance;
-            rendering.ScreenCapture = null;
-            rendering.TextMeasure = Roomwright.Engine.Rendering.EstimatedTextMeasure.Instance;
+            var label = fpsLabel.For(Raylib.GetFPS(), Raylib.GetFrameTime());
+            var (corner, size) = FpsPlace(letterbox);
+            drawing.Fonts.Draw(label, corner + new Vector2(1.5f, 1.5f), size, FpsShadow);
+            drawing.Fonts.Draw(label, corner, size, FpsColor);
         }
+    }
+
+    /// <summary>The last frame as --screenshot asks; true when none was asked or it was written.</summary>
+    private bool SaveScreenshot(Drawing drawing)
+        => options.ScreenshotPath is not { } path || SaveScreenshot(path, log, () =>
+        {
+            drawing.Scene.Draw(world.Rendering, 1f);
+            drawing.Ui.Draw(world);
+        }, world.Rendering.ScreenWidth, world.Rendering.ScreenHeight);
+
+    /// <summary>Remembers where the window stood and closes it.</summary>
+    private void Close()
+    {
         // A minimised window has no place of its own (Windows puts it at -32000): it keeps the last one known.
         var closing = Raylib.IsWindowFullscreen() ? windowed with { Fullscreen = true } : Raylib.IsWindowMinimized() ? windowed : Standing();
-        WindowMemory.Write(world.DataFolder, closing, Warn);
+        WindowMemory.Write(world.DataFolder, closing, message => log.WriteLine($"warning: {message}"));
         Raylib.CloseWindow();
-        return status;
+    }
+
+    /// <summary>The real time since the previous shown frame, at most 0.1 s (a stall or a window drag is not played as a leap).</summary>
+    private sealed class WindowClock : IFrameClock
+    {
+        public float Next() => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
     }
 
     /// <summary>The window's title, and its class name on X11 (which a .desktop file's StartupWMClass names).</summary>
@@ -216,22 +294,6 @@ internal static class WindowHost
         return (new Vector2(letterbox.X + 8f, letterbox.Y + letterbox.Height - 0.5f * (strip + size)), size);
     }
 
-    /// <summary>
-    /// The desktop's keys, mapped to the game's own calls: Esc or P pauses and resumes, 1, 2 and 3
-    /// set the speed to ×1, ×2 and ×4, F3 shows or hides the frame figures. Returns true when F11
-    /// asks for fullscreen to be toggled.
-    /// </summary>
-    private static bool Keys(World world, ref bool showFps)
-    {
-        world.MakeCurrent();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P)) GamePace.TogglePause();
-        ReadOnlySpan<KeyboardKey> speedKeys = [KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three];
-        for (int i = 0; i < speedKeys.Length; i++)
-            if (Raylib.IsKeyPressed(speedKeys[i])) GamePace.SetSpeed(GamePace.Speeds[i]);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
-        return Raylib.IsKeyPressed(KeyboardKey.F11);
-    }
-
     /// <summary>Between the window (of the size and place it had) and the whole monitor at its own resolution.</summary>
     private static void ToggleFullscreen(ref WindowState windowed)
     {
@@ -247,9 +309,6 @@ internal static class WindowHost
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
     }
-
-    private static bool Done(World world, HostOptions options, long frames)
-        => frames >= (options.Frames ?? long.MaxValue) || world.Time.unscaledTime >= (options.Seconds ?? double.PositiveInfinity);
 
     /// <summary>Draws the logical picture (not the window) at its own size and saves it as PNG, creating the folders of the path.</summary>
     private static bool SaveScreenshot(string path, TextWriter log, Action draw, int width, int height)

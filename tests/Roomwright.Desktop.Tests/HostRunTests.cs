@@ -1,5 +1,6 @@
 using System.Globalization;
 using Roomwright.Desktop.Cli;
+using Roomwright.Desktop.Hosting;
 using Roomwright.Engine.Rendering;
 using TarvikTemplate;
 
@@ -8,6 +9,10 @@ namespace Roomwright.Desktop.Tests;
 public class HostRunTests
 {
     private static readonly string DataDirectory = Path.Combine(Path.GetTempPath(), $"roomwright-host-tests-{Environment.ProcessId}");
+
+    // The headless host as the program runs it: the frame driver at a fixed 1/60 s, paced by --speed.
+    private static long Headless(World world, HostOptions options, CancellationToken stop, FrameLog? frameLog = null)
+        => HeadlessRunner.Run(new HostRun(world, options) { FrameLog = frameLog }.Driver(new FixedClock(1f / 60f), live: null), options.Speed, stop);
 
     [Theory]
     [InlineData(null, RuntimePlatform.Android)]
@@ -32,7 +37,7 @@ public class HostRunTests
     {
         var world = GameWorldFactory.Create(new HostOptions { Seed = 1, DataDirectory = DataDirectory }, TextWriter.Null);
         var options = new HostOptions { Headless = true, Frames = frames, Seconds = seconds, Speed = double.PositiveInfinity };
-        Assert.Equal(expected, HeadlessRunner.Run(world, options, CancellationToken.None));
+        Assert.Equal(expected, Headless(world, options, CancellationToken.None));
         Assert.Equal(expected, world.Time.frameCount);
         Assert.Equal(expected / 60f, world.Time.time, 3);
     }
@@ -45,7 +50,7 @@ public class HostRunTests
         using (var log = FrameLog.Open(path, TextWriter.Null))
         {
             Assert.NotNull(log);
-            HeadlessRunner.Run(world, new HostOptions { Headless = true, Frames = 30, Speed = double.PositiveInfinity }, CancellationToken.None, log);
+            Headless(world, new HostOptions { Headless = true, Frames = 30, Speed = double.PositiveInfinity }, CancellationToken.None, log);
         }
         var lines = File.ReadAllLines(path);
         Assert.Equal(FrameLog.Header, lines[0]);
@@ -63,7 +68,7 @@ public class HostRunTests
     public void A_kept_crowd_stays_at_its_size_and_the_level_goes_on()
     {
         var world = GameWorldFactory.Create(new HostOptions { Seed = 1, DataDirectory = DataDirectory, Level = 10 }, TextWriter.Null);
-        HeadlessRunner.Run(world, new HostOptions { Headless = true, Seconds = 40, Speed = double.PositiveInfinity, Visitors = 60 }, CancellationToken.None);
+        Headless(world, new HostOptions { Headless = true, Seconds = 40, Speed = double.PositiveInfinity, Visitors = 60 }, CancellationToken.None);
         // The entrance adds its own visitor every few seconds; the kept ones come back when they leave.
         Assert.InRange(world.FindObjectsOfType<Person>().Length, 60, 75);
         Assert.Equal(int.MaxValue, LevelManager.instance!.level!.goalMoney);
@@ -100,7 +105,7 @@ public class HostRunTests
         using (var frames = FrameLog.Open("/dev/full", log))
         {
             Assert.NotNull(frames);
-            Assert.Equal(3000, HeadlessRunner.Run(world, new HostOptions { Headless = true, Frames = 3000, Speed = double.PositiveInfinity }, CancellationToken.None, frames));
+            Assert.Equal(3000, Headless(world, new HostOptions { Headless = true, Frames = 3000, Speed = double.PositiveInfinity }, CancellationToken.None, frames));
             Assert.True(frames.Stopped);
         }
         string warning = Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -114,6 +119,6 @@ public class HostRunTests
         var world = GameWorldFactory.Create(new HostOptions { Seed = 1, DataDirectory = DataDirectory }, TextWriter.Null);
         using var stop = new CancellationTokenSource();
         stop.Cancel();
-        Assert.Equal(0, HeadlessRunner.Run(world, new HostOptions { Headless = true }, stop.Token));
+        Assert.Equal(0, Headless(world, new HostOptions { Headless = true }, stop.Token));
     }
 }

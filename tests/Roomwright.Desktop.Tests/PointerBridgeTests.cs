@@ -1,4 +1,5 @@
 using Roomwright.Desktop.Input;
+using Roomwright.Engine.UI;
 
 namespace Roomwright.Desktop.Tests;
 

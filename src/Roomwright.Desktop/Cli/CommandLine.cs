@@ -48,6 +48,12 @@ internal static class CommandLine
           --report DIR       with --headless --autoplay --levels: play each of the first N levels
                              from its start with each strategy, print a row per level and
                              strategy, and write DIR/levels.csv and DIR/money.png
+          --record FILE      record the run (the window's or headless, played or built-in)
+                             into FILE, a replay that --replay plays back frame for frame
+          --replay FILE      play the replay FILE back in a fresh data folder of its own (or
+                             in --data-dir, which must be new or empty), checking that every
+                             frame comes out as recorded; with --headless --speed max as fast
+                             as the machine goes
           --version          print the game's version
           --help             print this text
 
@@ -106,6 +112,8 @@ internal static class CommandLine
                 case "--level": options = options with { Level = PositiveInt(flag, Value()) }; break;
                 case "--seed": options = options with { Seed = Int(flag, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Screenshot(Value()) }; break;
+                case "--record": options = options with { RecordPath = NotBlank(flag, Value()) }; break;
+                case "--replay": options = options with { ReplayPath = NotBlank(flag, Value()) }; break;
                 case "--data-dir": options = options with { DataDirectory = NotBlank(flag, Value()) }; break;
                 case "--window":
                     var (w, h) = WindowSize(Value());
@@ -133,6 +141,16 @@ internal static class CommandLine
             // The report starts every level afresh with each strategy and stops each after an hour of game time.
             foreach (var own in (ReadOnlySpan<string>)["--strategy", "--level", "--frames", "--seconds", "--visitors", "--frame-log"])
                 if (seen.Contains(own)) throw new CommandLineException($"--report plays every level from its start with every strategy; it does not work with {own}.");
+        }
+        if (options.RecordPath is not null && options.ReplayPath is not null)
+            throw new CommandLineException("Give --record or --replay, not both.");
+        if (options.RecordPath is not null && options.ReportDirectory is not null)
+            throw new CommandLineException("--report plays many runs at once; --record records one.");
+        if (options.ReplayPath is not null)
+        {
+            // A replay brings its own start and its own input.
+            foreach (var own in (ReadOnlySpan<string>)["--seed", "--level", "--visitors", "--autoplay"])
+                if (seen.Contains(own)) throw new CommandLineException($"--replay plays the recording's own {(own == "--autoplay" ? "input" : own[2..])}; it does not work with {own}.");
         }
         if (options.Headless)
         {

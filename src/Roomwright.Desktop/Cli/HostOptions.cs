@@ -75,6 +75,12 @@ public sealed record HostOptions
     /// <summary>The folder where the level report (levels.csv and a money chart) is written.</summary>
     public string? ReportDirectory { get; init; }
 
+    /// <summary>Where to record the run as a replay.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay to play back instead of playing.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The frame after which the run stops, or null to run until closed or killed.</summary>
     public long? FrameLimit => Frames is { } n ? n : Seconds is { } s ? (long)Math.Ceiling(s * FramesPerSecond - 1e-9) : null;
 }

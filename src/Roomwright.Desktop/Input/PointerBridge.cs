@@ -14,15 +14,7 @@ internal sealed class PointerBridge(LetterboxMapping mapping, Action<PointerPhas
     private Vector2 last = new(float.NaN);
 
     /// <summary>A bridge that queues its events on <paramref name="ui"/>, for the next frame's dispatch.</summary>
-    public static PointerBridge ToUi(LetterboxMapping mapping, EventSystem ui) => new(mapping, (phase, position) =>
-    {
-        switch (phase)
-        {
-            case PointerPhase.Press: ui.QueuePointerDown(position); break;
-            case PointerPhase.Move: ui.QueuePointerMove(position); break;
-            default: ui.QueuePointerUp(position); break;
-        }
-    });
+    public static PointerBridge ToUi(LetterboxMapping mapping, EventSystem ui) => new(mapping, (phase, position) => ui.Queue(phase, position));
 
     /// <summary>True while a press is held.</summary>
     public bool IsPressed => pressed;

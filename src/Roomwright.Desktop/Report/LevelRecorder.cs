@@ -1,5 +1,4 @@
 using Roomwright.Engine.Core;
-using TarvikTemplate;
 
 namespace Roomwright.Desktop.Report;
 
@@ -13,7 +12,7 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
     private const double SAMPLE_SECONDS = 1.0;
 
     private readonly List<LevelRun> won = new();
-    private LevelManager? manager;
+    private PlayView? view;
     private LevelRun? running;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double startedAt, nextSample, realStart;
@@ -31,14 +30,14 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
     /// <summary>Call after each frame.</summary>
     public void Observe()
     {
-        var current = LevelManager.instance;
+        var current = PlayView.Current(view);
         if (current is null) return;
-        if (current != manager)
+        if (current != view)
         {
-            manager = current;
+            view = current;
             running = null;
-            current.startEvent.AddListener(OnStart);
-            current.endGameEvent.AddListener(OnEnd);
+            current.OnStart(OnStart);
+            current.OnEnd(OnEnd);
         }
         if (running is not { } run) return;
         if (run.SecondsToWin is { } end)
@@ -46,14 +45,14 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
             // The winning payment reaches the money after the end event, so the last point waits a frame.
             if (!won.Contains(run))
             {
-                run.Money.Add((end, GameManager.instance.money));
+                run.Money.Add((end, PlayView.Money));
                 won.Add(run);
             }
             return;
         }
         if (Now - startedAt >= nextSample)
         {
-            run.Money.Add((nextSample, GameManager.instance.money));
+            run.Money.Add((nextSample, PlayView.Money));
             nextSample += SAMPLE_SECONDS;
         }
     }
@@ -62,7 +61,7 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
     public LevelRun? GiveUp()
     {
         if (running is not { SecondsToWin: null } run) return null;
-        run.Money.Add((Now - startedAt, GameManager.instance.money));
+        run.Money.Add((Now - startedAt, PlayView.Money));
         Close(run);
         running = null;
         return run;
@@ -72,26 +71,24 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
 
     private void OnStart()
     {
-        var game = GameManager.instance;
-        var hud = UIManager.instance!.gamePanel!;
         running = new LevelRun
         {
-            Level = game.level,
-            Template = LevelManager.TemplateNumber(game.level, game.levelCount, game.levelLoopFrom),
+            Level = PlayView.Level,
+            Template = PlayView.Template,
             Strategy = strategy,
-            Goal = manager!.level!.goalMoney,
-            Cells = manager.gridOrganizer!.GetComponentsInChildren<Grid>().Length,
+            Goal = view!.Goal,
+            Cells = view.Cells,
         };
         startedAt = Now;
         realStart = clock.Elapsed.TotalSeconds;
         nextSample = 0;
         var run = running;
-        hud.onMoneyChanged.AddListener(amount =>
+        PlayView.OnMoneyChanged(amount =>
         {
             if (amount < 0) run.Spent -= amount;
             else run.Earned += amount;
         });
-        hud.onPeopleChanged.AddListener(change =>
+        PlayView.OnPeopleChanged(change =>
         {
             if (change > 0) run.Visitors++;
         });
@@ -109,8 +106,7 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
     {
         run.SecondsPlayed = Now - startedAt;
         run.RealSeconds = clock.Elapsed.TotalSeconds - realStart;
-        var organizer = manager!.gridOrganizer!;
-        run.Rooms = organizer.GetRoomCounts().Sum();
-        run.CellsUsed = organizer.GetComponentsInChildren<Grid>().Count(cell => cell.room.IsAlive());
+        run.Rooms = view!.Rooms;
+        run.CellsUsed = view.CellsUsed;
     }
 }

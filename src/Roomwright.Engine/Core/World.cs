@@ -81,7 +81,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         UI = new EventSystem(this);
-        Keyboard = new Keyboard(() => Time.frameCount);
+        Keyboard = new Keyboard(() => Time.frameCount, key => InputObserver?.Key(key));
     }
 
     /// <summary>The world of this thread, or null.</summary>
@@ -147,6 +147,9 @@ public sealed class World
 
     /// <summary>The keys the host reports; valid during the frame after each report.</summary>
     public Keyboard Keyboard { get; }
+
+    /// <summary>Told of every key, pointer event and wheel notch the world takes (a replay recorder); null when nothing listens.</summary>
+    public IInputObserver? InputObserver { get; set; }
 
     /// <summary>The UI canvases and the pointer event dispatch.</summary>
     public EventSystem UI { get; }

@@ -13,16 +13,34 @@ public sealed class WorldRandom
     public WorldRandom(int seed) => source = new Random(seed);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
-    public void Reseed(int seed) => source = new Random(seed);
+    public void Reseed(int seed)
+    {
+        source = new Random(seed);
+        Draws = 0;
+    }
+
+    /// <summary>The numbers drawn since the seed was set: with the seed, where the sequence stands (a replay compares it).</summary>
+    public long Draws { get; private set; }
 
     /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>].</summary>
-    public float Range(float min, float max) => min + (float)source.NextDouble() * (max - min);
+    public float Range(float min, float max) => min + (float)Next() * (max - min);
 
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="max"/>) (min when the range is empty).</summary>
-    public int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return source.Next(min, max);
+    }
 
     /// <summary>A float in [0, 1).</summary>
-    public float value => (float)source.NextDouble();
+    public float value => (float)Next();
+
+    private double Next()
+    {
+        Draws++;
+        return source.NextDouble();
+    }
 
     /// <summary>A uniform point in the unit disc.</summary>
     public Vector2 insideUnitCircle

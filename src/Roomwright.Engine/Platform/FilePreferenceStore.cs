@@ -86,6 +86,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public string TemporaryPath { get; }
 
     /// <inheritdoc/>
+    public KeyValuePair<string, int>[] Snapshot() => [.. values.OrderBy(pair => pair.Key, StringComparer.Ordinal)];
+
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
     /// <inheritdoc/>

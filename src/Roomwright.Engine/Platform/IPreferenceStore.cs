@@ -11,6 +11,9 @@ public interface IPreferenceStore
     /// <summary>Where the values are kept (a file path), for messages that name it.</summary>
     string Location { get; }
 
+    /// <summary>Every key and its value as they stand in memory, by key in ordinal order.</summary>
+    KeyValuePair<string, int>[] Snapshot();
+
     /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing.</summary>
     int GetInt(string key, int defaultValue = 0);
 

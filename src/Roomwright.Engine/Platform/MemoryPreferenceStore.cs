@@ -27,6 +27,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public IReadOnlyDictionary<string, int> Committed => committed;
 
     /// <inheritdoc/>
+    public KeyValuePair<string, int>[] Snapshot() => [.. values.OrderBy(pair => pair.Key, StringComparer.Ordinal)];
+
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
     /// <inheritdoc/>

@@ -16,14 +16,8 @@ namespace Roomwright.Engine.UI;
 /// </summary>
 public sealed class EventSystem(World world)
 {
-    private enum InputKind
-    {
-        Down,
-        Move,
-        Up,
-    }
-
-    private readonly record struct PointerInput(InputKind kind, Vector2 position, int pointerId);
+    // A wheel turn travels in the same queue as the pointer, so it keeps its place among them.
+    private readonly record struct PointerInput(PointerPhase phase, Vector2 position, int pointerId, int notches);
 
     private List<PointerInput> queued = new(), dispatching = new();
     private readonly List<Canvas> canvases = new();
@@ -63,14 +57,26 @@ public sealed class EventSystem(World world)
     /// <summary>The enabled canvases, in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 
+    /// <summary>What a turn of the wheel does when it is dispatched (the game zooms); null drops it.</summary>
+    public Action<int>? scrollHandler { get; set; }
+
+    /// <summary>Queues a pointer event of pointer <paramref name="pointerId"/> at <paramref name="position"/> (screen pixels).</summary>
+    public void Queue(PointerPhase phase, Vector2 position, int pointerId = 0) => queued.Add(new(phase, position, pointerId, 0));
+
     /// <summary>Queues a press of pointer <paramref name="pointerId"/> at <paramref name="position"/> (screen pixels).</summary>
-    public void QueuePointerDown(Vector2 position, int pointerId = 0) => queued.Add(new(InputKind.Down, position, pointerId));
+    public void QueuePointerDown(Vector2 position, int pointerId = 0) => Queue(PointerPhase.Press, position, pointerId);
 
     /// <summary>Queues a move of a pointer to <paramref name="position"/>.</summary>
-    public void QueuePointerMove(Vector2 position, int pointerId = 0) => queued.Add(new(InputKind.Move, position, pointerId));
+    public void QueuePointerMove(Vector2 position, int pointerId = 0) => Queue(PointerPhase.Move, position, pointerId);
 
     /// <summary>Queues the release of a pointer at <paramref name="position"/>.</summary>
-    public void QueuePointerUp(Vector2 position, int pointerId = 0) => queued.Add(new(InputKind.Up, position, pointerId));
+    public void QueuePointerUp(Vector2 position, int pointerId = 0) => Queue(PointerPhase.Release, position, pointerId);
+
+    /// <summary>Queues whole wheel notches (up positive), dispatched in order with the pointer events to <see cref="scrollHandler"/>.</summary>
+    public void QueueScroll(int notches)
+    {
+        if (notches != 0) queued.Add(new(PointerPhase.Move, default, -1, notches));
+    }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every graphic that takes hits at <paramref name="screenPosition"/>, topmost first.</summary>
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
@@ -112,16 +118,23 @@ public sealed class EventSystem(World world)
 
     private void Process(PointerInput input)
     {
+        if (input.notches != 0)
+        {
+            World.InputObserver?.Scroll(input.notches);
+            scrollHandler?.Invoke(input.notches);
+            return;
+        }
+        World.InputObserver?.PointerEvent(input.phase, input.position, input.pointerId);
         var data = PointerFor(input.pointerId);
         pointerPosition = input.position;
-        switch (input.kind)
+        switch (input.phase)
         {
-            case InputKind.Down:
+            case PointerPhase.Press:
                 // A second press without a release ends the first, so no press is ever stuck.
                 if (data.isPressed) Release(data, input.position);
                 Press(data, input.position);
                 break;
-            case InputKind.Move:
+            case PointerPhase.Move:
                 Move(data, input.position);
                 break;
             default:

@@ -42,6 +42,8 @@ public static class GameSetup
         PersonTemplate.Register(world.Resources);
         LevelBuilder.Register(world, levels);
         world.Scenes.Add(GameSceneBuilder.NAME, new GameSceneBuilder(options.Level ?? 1, levels));
+        // The wheel steps the zoom, in its place among the pointer events of the frame.
+        world.UI.scrollHandler = WheelZoom.Scroll;
         world.Scenes.LoadNow(0);
         return world;
     }

@@ -16,6 +16,9 @@ public class DelayManager : Component
     private float duration;
     private int frameCount;
 
+    /// <summary>The time and frames left of the waiting delays (−1 for none), for a replay's comparison.</summary>
+    internal (float seconds, int frames) Pending => (onCompleteWithDuration is null ? -1f : duration, onCompleteWithFrameCount is null ? -1 : frameCount);
+
     protected override void Awake()
     {
         Singletons.ClaimForRun(registered, this);

@@ -25,6 +25,14 @@ public class TimerManager : Component
 
     protected override void Start() => StartCoroutine(CustomUpdate());
 
+    /// <summary>The timers and frame counts still waiting, for a replay's comparison.</summary>
+    internal void HashPending(ref ReplayHash hash)
+    {
+        foreach (var timer in timers)
+            if (timer.Remaining >= 0f) hash.AddMilliseconds(timer.Remaining);
+        hash.Add(framers.Count);
+    }
+
     public void SetTimer(float duration, Action OnDone) => timers.Add(new TimerHolder(OnDone, duration));
 
     public void SetFrame(int frameCount, Action OnDone) => framers.Add(new FrameHolder(OnDone, frameCount));
@@ -126,6 +134,9 @@ public class TimerManager : Component
     public sealed class TimerHolder(Action action, float duration) : Holder(action)
     {
         private float duration = duration;
+
+        /// <summary>Seconds until it fires; negative once fired or stopped.</summary>
+        internal float Remaining => mInfo is null ? -1f : duration;
 
         /// <summary>Advances by <paramref name="delta"/> seconds; true when the holder fired now or was stopped.</summary>
         public bool TickTock(float delta)

@@ -37,13 +37,6 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     private Vector3 wantedDoor;
     private int turns;
 
-    private enum PointerPhase
-    {
-        Press,
-        Move,
-        Release,
-    }
-
     /// <summary>How this player builds.</summary>
     public AutoPlayStrategy Strategy => strategy;
 
@@ -59,13 +52,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
         }
         if (script.TryDequeue(out var step))
         {
-            var at = step.at();
-            switch (step.phase)
-            {
-                case PointerPhase.Press: world.UI.QueuePointerDown(at); break;
-                case PointerPhase.Move: world.UI.QueuePointerMove(at); break;
-                default: world.UI.QueuePointerUp(at); break;
-            }
+            world.UI.Queue(step.phase, step.at());
             waitFrames = step.wait;
             return;
         }

@@ -30,7 +30,7 @@ public class ScreenShotHandler : Component
     [NonSerialized] public string? path;
 
     /// <summary>The key that takes a picture.</summary>
-    [NonSerialized] public KeyCode screenshotKey = KeyCode.Space;
+    [NonSerialized] public KeyCode screenshotKey = KeyBindings.KeyFor(KeyAction.StorePicture);
 
     /// <summary>The clock the file names are taken from.</summary>
     [NonSerialized] internal Func<DateTime> now = () => LocalClock.Now;

@@ -47,6 +47,17 @@ public class Person : Component
     [NonSerialized] private float closestRemaining;
     [NonSerialized] private float stalledFor;
 
+    /// <summary>What a replay compares of a visitor besides its place: its goal, its leaving, the rooms it counts and its timers to the millisecond.</summary>
+    internal ulong StateCode()
+    {
+        var hash = new ReplayHash();
+        hash.Add((goalSetted ? 1 : 0) + (destroyOnReach ? 2 : 0) + 4L * roomCounter);
+        hash.AddMilliseconds(waitTimer);
+        hash.AddMilliseconds(boringTimer);
+        hash.AddMilliseconds(moneyTimer);
+        return hash.Value;
+    }
+
     /// <inheritdoc/>
     protected override void Awake()
     {

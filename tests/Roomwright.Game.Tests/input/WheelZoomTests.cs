@@ -18,7 +18,7 @@ public class WheelZoomTests
         game.Run(0.6f);
         int hooks = 0;
         game.Hud.zoomPanel!.GetComponent<TutorialEvent>()!.OnTutorial.AddSceneListener(() => hooks++);
-        WheelZoom.Scroll(notches);
+        game.World.UI.QueueScroll(notches);
         game.Run(0.5f);
         var rig = CameraManager.instance!;
         Assert.Equal(rig.zoomSteps[step], rig.cam!.orthographicSize, 3);
@@ -31,7 +31,7 @@ public class WheelZoomTests
         using var game = new GameFixture(saved: [("level", 1)]);
         var camera = CameraManager.instance!.cam!;
         float framed = camera.orthographicSize;
-        WheelZoom.Scroll(1);
+        game.World.UI.QueueScroll(1);
         game.Run(0.5f);
         Assert.Equal(framed, camera.orthographicSize);
     }
