@@ -61,7 +61,7 @@ internal sealed class SimulationBench : IBench
 
     private void Run(BenchContext report, World world)
     {
-        var surface = LevelManager.instance!.navSurface!;
+        var surface = LevelManager.instance.navSurface!;
         int rebuilds = report.Quick ? 50 : 300;
         report.Figure("sim.nav.rebuild", BenchContext.Measure(surface.BuildNavMesh, 10, rebuilds).ms, "ms");
 
@@ -210,7 +210,7 @@ internal sealed class SimulationBench : IBench
         var store = new FilePreferenceStore(Path.Combine(folder, DataFolder.PreferencesFileName));
         var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel(), Preferences = store });
         world.Step(FRAME);
-        LevelManager.instance!.level!.goalMoney = int.MaxValue;
+        LevelManager.instance.level!.goalMoney = int.MaxValue;
         int kind = 0;
         var lobbies = world.FindObjectsOfType<BoxCollider>().Where(c => c.name == "Lobby").ToArray();
         foreach (var cell in world.FindObjectsOfType<Grid>())
@@ -249,7 +249,7 @@ internal sealed class SimulationBench : IBench
     {
         crowd.TopUp(world);
         long made = world.ObjectsCreated;
-        int money = DataManager.instance!.money;
+        int money = DataManager.instance.money;
         long writes = WriteSequence(world);
         long before = BenchContext.AllocatedBytes();
         long t0 = Stopwatch.GetTimestamp();

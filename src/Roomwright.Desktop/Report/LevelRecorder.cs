@@ -31,7 +31,7 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
     /// <summary>Call after each frame.</summary>
     public void Observe()
     {
-        var current = LevelManager.instance;
+        var current = LevelManager.live;
         if (current is null) return;
         if (current != manager)
         {
@@ -73,7 +73,7 @@ internal sealed class LevelRecorder(World world, AutoPlayStrategy strategy)
     private void OnStart()
     {
         var game = GameManager.instance;
-        var hud = UIManager.instance!.gamePanel!;
+        var hud = UIManager.instance.gamePanel!;
         running = new LevelRun
         {
             Level = game.level,

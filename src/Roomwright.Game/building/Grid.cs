@@ -47,7 +47,7 @@ public class Grid : Component
         br.transform.SetParent(transform, true);
         // The camera sets off before the marker fires the lesson's hook, so that a hint shown then
         // can tell where the room will be seen once the camera is there.
-        LevelFraming.instance!.Follow(transform.position);
+        LevelFraming.instance.Follow(transform.position);
         br.SetToPreview();
     }
 

@@ -23,7 +23,7 @@ public class GridOrganizer : Component
     /// <inheritdoc/>
     protected override void Start()
     {
-        LevelManager.instance!.endGameEvent.AddListener(GameEnded);
+        LevelManager.instance.endGameEvent.AddListener(GameEnded);
         gameStarted = true;
     }
 

@@ -91,8 +91,8 @@ public class RoomPanel : Panel
         cloned = Instantiate(refRoom, root).transform;
         cloned.localPosition = new Vector3(0f, -HANG, 0f);
         if (selectedInterior >= 0) cloned.GetComponent<GeneralRoom>()!.SetInterior(selectedInterior);
-        LevelManager.instance!.gridOrganizer!.SetOutlineStatus(true);
-        var input = InputManager.instance!;
+        LevelManager.instance.gridOrganizer!.SetOutlineStatus(true);
+        var input = InputManager.instance;
         input.onDragRaycastDirection.AddListener(RayRoom);
         input.onUp.AddListener(DisableRoomMovement);
         teleport = true;
@@ -164,10 +164,10 @@ public class RoomPanel : Panel
     /// </summary>
     public void DisableRoomMovement()
     {
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onDragRaycastDirection.RemoveListener(RayRoom);
         input.onUp.RemoveListener(DisableRoomMovement);
-        LevelManager.instance!.gridOrganizer!.SetOutlineStatus(false);
+        LevelManager.instance.gridOrganizer!.SetOutlineStatus(false);
         if (selectedGrid is not null && cloned.IsAlive())
         {
             selectedGrid.PreviewRoom(cloned!.GetComponent<BaseRoom>()!);
@@ -219,7 +219,7 @@ public class RoomPanel : Panel
         }
         EndWaiting();
         DoorMarkerOf(cloned!)?.Hide();
-        UIManager.instance!.gamePanel!.AddMoney(-price);
+        UIManager.instance.gamePanel!.AddMoney(-price);
         selectedGrid.SetRoom(cloned!.GetComponent<BaseRoom>()!);
         cloned = null;
         selectedGrid = null;
@@ -233,7 +233,7 @@ public class RoomPanel : Panel
     {
         if (!cloned.IsAlive() || selectedGrid is null) return;
         EndWaiting();
-        LevelManager.instance!.gridOrganizer!.ResetRotatePreview();
+        LevelManager.instance.gridOrganizer!.ResetRotatePreview();
         Puff(selectedGrid.transform.position);
         DoorMarkerOf(cloned!)?.Hide();
         Destroy(cloned!.gameObject);
@@ -247,7 +247,7 @@ public class RoomPanel : Panel
     /// <summary>Each of the first four entries takes the price for the number of rooms of its kind built.</summary>
     public void UpdateRoomPrices()
     {
-        var counts = LevelManager.instance!.gridOrganizer!.GetRoomCounts();
+        var counts = LevelManager.instance.gridOrganizer!.GetRoomCounts();
         var shop = lowerSection!;
         for (int k = 0; k < PRICED_ENTRIES; k++) shop.GetChild(k).GetComponent<IRoomPrice>()!.SetPriceFromLevel(counts[k]);
     }
@@ -274,7 +274,7 @@ public class RoomPanel : Panel
     {
         Canvas.ForceUpdateCanvases();
         var entry = Entry(roomID);
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         ui.forceTutorialPanel!.SetForceTutorial(entry);
         ui.tutorialPanel!.StartTutorialTap(entry, "");
         entry.GetComponent<TutorialEvent>()!.OnTutorial.AddListener(onDone);
@@ -288,7 +288,7 @@ public class RoomPanel : Panel
     public void TutorialDragToPlace(int roomID, Transform grid, Action onDone, Action onCancel)
     {
         var entry = Entry(roomID);
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         if (entry.GetComponent<RoomRadialOpener>() is { } opener)
         {
             TimerManager.instance.SetTimer(CHOICES_OPEN_TIME, () =>
@@ -303,7 +303,7 @@ public class RoomPanel : Panel
         {
             ui.tutorialPanel!.StartTutorialDrag(entry, grid, DragTextPos, "DRAG TO PLACE ROOM");
         }
-        var placed = LevelManager.instance!.gridOrganizer!.GetComponent<TutorialEvent>()!.OnTutorial;
+        var placed = LevelManager.instance.gridOrganizer!.GetComponent<TutorialEvent>()!.OnTutorial;
         placed.RemoveListener(onDone);
         placed.RemoveListener(RemoveCancelEvents);
         placed.AddListener(onDone);
@@ -319,7 +319,7 @@ public class RoomPanel : Panel
     {
         var section = buttonsSection!.transform;
         var confirm = (RectTransform)section.GetChild(0);
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         ui.forceTutorialPanel!.SetForceTutorial(confirm);
         // Centred over the row of both buttons rather than over the confirm button at its side.
         var textOffset = new Vector2(section.position.X - confirm.position.X, BUILD_TEXT_RISE);
@@ -337,7 +337,7 @@ public class RoomPanel : Panel
         lessonBuild = false;
         SlideShop(shown: true);
         buttonsSection!.SetActive(false);
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onClickRaycast.RemoveListener(ClickOnRoom);
         input.RemoveLayer(RoomLayer);
     }
@@ -357,7 +357,7 @@ public class RoomPanel : Panel
         confirm.CompleteTweens(withCallbacks: false);
         confirm.PunchPosition(new Vector3(30f, 0f, 0f), 0.5f, 10, 1f);
         Vibrate(Haptic.NotificationWarningTaptic);
-        SoundManager.instance?.Play(Sounds.ERROR);
+        SoundManager.live?.Play(Sounds.ERROR);
         if (doorWarning is not { } caption) return;
         HideWarning();
         caption.GetChild(0).GetComponent<Text>()!.text = DoorCheck.Caption(view);
@@ -393,7 +393,7 @@ public class RoomPanel : Panel
         Vibrate(Haptic.MediumTaptic);
     }
 
-    private static void Puff(Vector3 at) => ParticleManager.instance!.PlayParticle(PUFF, at, Vector3.Zero, PUFF_SCALE);
+    private static void Puff(Vector3 at) => ParticleManager.instance.PlayParticle(PUFF, at, Vector3.Zero, PUFF_SCALE);
 
     private static void Vibrate(Action haptic)
     {

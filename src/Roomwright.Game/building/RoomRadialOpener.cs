@@ -85,7 +85,7 @@ public class RoomRadialOpener : Component, IRoomPrice
         var choices = radialParent!;
         for (int i = 0; i < choices.childCount; i++)
             Fly(choices.GetChild(i), new Vector3(spacingX * (i % 3 - 1), startY + i / 3 * spacingY, 0f), 1f);
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onTap.Invoke();
         input.onTap.AddListener(CloseInteriors);
         opened = true;
@@ -98,7 +98,7 @@ public class RoomRadialOpener : Component, IRoomPrice
     {
         var choices = radialParent!;
         for (int i = 0; i < choices.childCount; i++) Fly(choices.GetChild(i), Vector3.Zero, 0f);
-        InputManager.instance!.onTap.RemoveListener(CloseInteriors);
+        InputManager.instance.onTap.RemoveListener(CloseInteriors);
         opened = false;
     }
 

@@ -36,7 +36,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         var level = new GameObject("LevelManager").AddComponent<LevelManager>();
         level.endGameEvent.AddSceneListener(won =>
         {
-            if (won) SoundManager.instance?.Play(Sounds.LEVEL_WON);
+            if (won) SoundManager.live?.Play(Sounds.LEVEL_WON);
         });
         level.startEvent.AddSceneListener(StartSampleHint);
         level.navSurface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
@@ -69,7 +69,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
             particleName = "room-completed",
             particle = EffectFactory.RoomCompleted(effects),
         };
-        completed.onPlay.AddSceneListener(() => SoundManager.instance?.Play(Sounds.ROOM_COMPLETE));
+        completed.onPlay.AddSceneListener(() => SoundManager.live?.Play(Sounds.ROOM_COMPLETE));
         pools.AddComponent<ParticleManager>().particless =
         [
             completed,
@@ -143,7 +143,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         var root = canvasObject.transform;
         CreateInputSurface(root);
         var gamePanel = CreateGamePanel(root, levels);
-        gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
+        gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.live?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
         gamePanel.onMoneyChanged.AddSceneListener(tally.OnMoneyChanged);
         gamePanel.onPeopleChanged.AddSceneListener(tally.OnPeopleChanged);
         var mainPanel = CreateMainPanel(root);
@@ -234,7 +234,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     // The hint that asks to tap and hold, on the first level without a lesson of its own.
     private static void StartSampleHint()
     {
-        if (LevelManager.instance!.level!.GetComponentInChildren<TutorialStarter>() is not null) return;
+        if (LevelManager.instance.level!.GetComponentInChildren<TutorialStarter>() is not null) return;
         var go = new GameObject("TutorialSample");
         var sample = go.AddComponent<TutorialSample>();
         if (!sample.IsAlive())

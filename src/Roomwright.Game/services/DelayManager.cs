@@ -4,22 +4,12 @@ namespace TarvikTemplate;
 /// One time-delayed and one frame-delayed callback, ticked every rendered frame; a new delay of a
 /// kind replaces the pending one. Lives for the whole run.
 /// </summary>
-public class DelayManager : Component
+public class DelayManager : PersistentSingleton<DelayManager>
 {
-    private static readonly WorldLocal<DelayManager?> registered = new();
-
-    /// <summary>The registered instance; the scene must hold one.</summary>
-    public static DelayManager instance => registered.Value ?? throw new InvalidOperationException("No DelayManager is registered: the scene needs one.");
-
     private Action? onCompleteWithDuration;
     private Action? onCompleteWithFrameCount;
     private float duration;
     private int frameCount;
-
-    protected override void Awake()
-    {
-        Singletons.ClaimForRun(registered, this);
-    }
 
     protected override void Update()
     {

@@ -75,9 +75,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // The next thing a player would do; returns the frames to wait before looking again.
     private int Decide()
     {
-        var ui = UIManager.instance;
-        var level = LevelManager.instance;
-        if (ui is null || level is null || !ui.IsAlive()) return GLANCE;
+        if (UIManager.live is not { } ui || LevelManager.live is not { } level) return GLANCE;
 
         if (ui.endPanel is { } end && end.gameObject.activeInHierarchy)
         {
@@ -223,7 +221,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // The cell to drop on, seen now; its door direction is remembered for the turns to come.
     private Vector2 Aim()
     {
-        if (PickCell(LevelManager.instance!.gridOrganizer!) is not { } target) return Vector2.Zero;
+        if (PickCell(LevelManager.instance.gridOrganizer!) is not { } target) return Vector2.Zero;
         wantedDoor = target.door;
         turns = 0;
         return OnScreen(target.cell.transform.position);
@@ -300,7 +298,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
         for (int i = 0; i < choices.childCount; i++)
             if (choices.GetChild(i).GetComponent<RoomButton>() is { isLocked: false }) open.Add((RectTransform)choices.GetChild(i));
         if (open.Count == 0) return null;
-        int built = LevelManager.instance!.gridOrganizer!.GetRoomCounts()[roomId];
+        int built = LevelManager.instance.gridOrganizer!.GetRoomCounts()[roomId];
         return open[built % open.Count];
     }
 
@@ -309,7 +307,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     private (Grid cell, Vector3 door)? PickCell(GridOrganizer organizer)
     {
         var cells = organizer.gridParent!;
-        var seen = CameraManager.instance!.target!.position;
+        var seen = CameraManager.instance.target!.position;
 
         (Grid cell, Vector3 door)? best = null;
         float bestDistance = float.MaxValue;

@@ -101,7 +101,7 @@ public class GamePanel : Panel
         if (LevelManager.gameEnded) return;
         int to = SaturatingInt.Add(inGameCurrency, amount);
         SetMoney(to, 0.3f);
-        if (to >= LevelManager.instance!.level!.goalMoney) LevelManager.instance.Success();
+        if (to >= LevelManager.instance.level!.goalMoney) LevelManager.instance.Success();
         GameManager.instance.AddMoney(amount);
         onMoneyChanged.Invoke(amount);
     }
@@ -126,7 +126,7 @@ public class GamePanel : Panel
     /// </summary>
     public void OnClickRestartButton()
     {
-        if (UIManager.instance?.restartPanel is { } question) question.Ask();
+        if (UIManager.live?.restartPanel is { } question) question.Ask();
         else GameManager.instance.RestartScene();
     }
 

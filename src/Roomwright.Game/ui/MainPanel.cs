@@ -31,11 +31,11 @@ public class MainPanel : Panel
     protected override void LateUpdate()
     {
         if (startGroup is null) return;
-        var pause = UIManager.instance?.pausePanel;
+        var pause = UIManager.live?.pausePanel;
         float shade = pause is not null && pause.gameObject.activeSelf ? pause.group.alpha : 0f;
         startGroup.alpha = 1f - shade;
     }
 
     /// <summary>Bound to the start button.</summary>
-    public void OnPressStart() => LevelManager.instance!.StartGame();
+    public void OnPressStart() => LevelManager.instance.StartGame();
 }

@@ -60,9 +60,9 @@ public class Person : Component
         var detector = GetComponentInChildren<RoomDetector>()!;
         detector.onRoomEnter.AddListener(OnRoomEntered);
         detector.onRoomExit.AddListener(OnRoomExited);
-        var room = LevelManager.instance!.gridOrganizer!.GetRandomRoom();
+        var room = LevelManager.instance.gridOrganizer!.GetRandomRoom();
         if (room is not null) SetGoal(room.GetRandomPos());
-        UIManager.instance!.gamePanel!.AddPeople(1);
+        UIManager.instance.gamePanel!.AddPeople(1);
         RecalculateToGoal();
         TakeColour();
     }
@@ -116,11 +116,11 @@ public class Person : Component
     /// <summary>One payment: a money indicator above the head, 100 to the level's money, a light tick with vibration on.</summary>
     public void GiveMoney()
     {
-        var indicator = PoolManager.instance!.GetObjFromPool(0);
+        var indicator = PoolManager.instance.GetObjFromPool(0);
         indicator.transform.position = transform.position + 3f * Vector3.UnitY;
         indicator.SetActive(true);
         indicator.GetComponent<MoneyIndicator>()!.SetMoney(PAYMENT);
-        UIManager.instance!.gamePanel!.AddMoney(PAYMENT);
+        UIManager.instance.gamePanel!.AddMoney(PAYMENT);
         if (DataManager.instance.vibration) Haptic.SelectionHaptic();
     }
 
@@ -231,7 +231,7 @@ public class Person : Component
 
     private void Vanish()
     {
-        UIManager.instance!.gamePanel!.AddPeople(-1);
+        UIManager.instance.gamePanel!.AddPeople(-1);
         var portal = portalParticle!;
         portal.Play();
         portal.transform.SetParent(null, true);

@@ -32,7 +32,7 @@ internal static class BuildingFixture
         return world;
     }
 
-    public static GridOrganizer Organizer => LevelManager.instance!.gridOrganizer!;
+    public static GridOrganizer Organizer => LevelManager.instance.gridOrganizer!;
 
     public static Grid Cell(int index) => Organizer.gridParent!.GetChild(index).GetComponent<Grid>()!;
 
@@ -40,5 +40,5 @@ internal static class BuildingFixture
 
     public static int Money => GameManager.instance.money;
 
-    public static string People => UIManager.instance!.gamePanel!.peopleText.text;
+    public static string People => UIManager.instance.gamePanel!.peopleText.text;
 }

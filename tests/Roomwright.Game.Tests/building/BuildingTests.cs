@@ -113,7 +113,7 @@ public class BuildingTests
         Assert.Equal(NavMeshPathStatus.Partial, path.status);
         cafe.Rotate();
         cafe.Rotate();
-        LevelManager.instance!.navSurface!.BuildNavMesh();
+        LevelManager.instance.navSurface!.BuildNavMesh();
         NavMesh.CalculatePath(new Vector3(8f, 0.125f, -8f), Cell(2).transform.position, NavMesh.AllAreas, path);
         Assert.Equal(NavMeshPathStatus.Complete, path.status);
     }

@@ -225,7 +225,7 @@ public class DoorTests
             var data = LevelFile.Load(Path.Combine(ShippedLevels, $"level-{n}.json"), RoomCatalog.Names);
             var world = GameSetup.Create(new GameOptions { Preferences = new Roomwright.Engine.Platform.MemoryPreferenceStore(), Seed = 1, Level = n, LevelFolder = ShippedLevels });
             world.Step(FRAME);
-            var cells = LevelManager.instance!.gridOrganizer!.gridParent!;
+            var cells = LevelManager.instance.gridOrganizer!.gridParent!;
             int open = 0;
             for (int i = 0; i < cells.childCount; i++)
             {

@@ -59,7 +59,7 @@ public class RestartQuestionTests
         GamePace.TogglePause();
         game.World.RunFor(0.5f);
         Assert.False(GamePace.isPaused);
-        Assert.False(UIManager.instance!.restartPanel!.gameObject.activeSelf);
+        Assert.False(UIManager.instance.restartPanel!.gameObject.activeSelf);
         Assert.True(game.Cell(1).room.IsAlive());
         game.World.RunFor(20f);
         Assert.True(game.Money > money);

@@ -55,7 +55,7 @@ internal sealed class ShopFixture
         World.RunFor(1f);
     }
 
-    public GamePanel Hud => UIManager.instance!.gamePanel!;
+    public GamePanel Hud => UIManager.instance.gamePanel!;
     public RoomPanel Rooms => Hud.roomPanel!;
     public int Money => GameManager.instance.money;
     public RectTransform Shop => (RectTransform)Rooms.transform.Find("LowerSection")!;
@@ -65,11 +65,11 @@ internal sealed class ShopFixture
     public RectTransform Confirm => (RectTransform)Buttons.transform.GetChild(0);
     public RectTransform Cancel => (RectTransform)Buttons.transform.GetChild(1);
     public Transform Mover => Rooms.roomParent!;
-    public GridOrganizer Organizer => LevelManager.instance!.gridOrganizer!;
+    public GridOrganizer Organizer => LevelManager.instance.gridOrganizer!;
     public Grid Cell(int index) => Organizer.gridParent!.GetChild(index).GetComponent<Grid>()!;
     public IReadOnlyList<long?> Vibrations => Haptics.Calls.Select(c => c.milliseconds).ToList();
 
-    public RectTransform Find(string path) => (RectTransform)UIManager.instance!.transform.parent!.Find(path)!;
+    public RectTransform Find(string path) => (RectTransform)UIManager.instance.transform.parent!.Find(path)!;
 
     public static Vector2 Centre(RectTransform rt)
     {

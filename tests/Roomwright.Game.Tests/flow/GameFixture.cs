@@ -62,9 +62,9 @@ internal sealed class GameFixture : IDisposable
         }
         """;
 
-    public UIManager Ui => UIManager.instance!;
+    public UIManager Ui => UIManager.instance;
     public GamePanel Hud => Ui.gamePanel!;
-    public LevelManager Level => LevelManager.instance!;
+    public LevelManager Level => LevelManager.instance;
 
     /// <summary>A press and a release at the centre of <paramref name="rt"/>, through the real dispatch.</summary>
     public void Tap(RectTransform rt)

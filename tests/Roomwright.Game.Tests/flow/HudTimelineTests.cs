@@ -182,7 +182,7 @@ public class HudTimelineTests
     public void A_money_indicator_shows_the_amount_rises_and_hides()
     {
         using var game = new GameFixture();
-        var indicator = PoolManager.instance!.GetObjFromPool(0);
+        var indicator = PoolManager.instance.GetObjFromPool(0);
         indicator.transform.position = new Vector3(0f, 3f, 0f);
         indicator.SetActive(true);
         indicator.GetComponent<MoneyIndicator>()!.SetMoney(100);

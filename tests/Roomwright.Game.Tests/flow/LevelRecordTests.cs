@@ -42,7 +42,7 @@ public class LevelRecordTests
         game.Run(150f);
         game.Hud.AddMoney(3000);
         var stars = game.Ui.endPanel!.results!.stars!;
-        var coin = SoundManager.instance!.sounds.Single(s => s.name == Sounds.COIN).source!;
+        var coin = SoundManager.instance.sounds.Single(s => s.name == Sounds.COIN).source!;
         var shown = new List<int>();
         var chiming = new List<bool>();
         for (float t = 0f; t < RESULTS_SHOWN; t += 0.05f)
@@ -66,8 +66,8 @@ public class LevelRecordTests
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 5 });
         var player = new AutoPlayer(world);
         world.Step(FRAME);
-        var level = LevelManager.instance!;
-        var hud = UIManager.instance!.gamePanel!;
+        var level = LevelManager.instance;
+        var hud = UIManager.instance.gamePanel!;
         float startedAt = -1f, endedAt = -1f;
         int moneyAtStart = 0, arrivals = 0, spent = 0, rooms = -1;
         level.startEvent.AddListener(() => (startedAt, moneyAtStart) = (Time.time, GameManager.instance.money));
@@ -85,7 +85,7 @@ public class LevelRecordTests
 
         // Everything the visitors paid since START: the money now, less the money at START, plus what the rooms cost.
         int earned = GameManager.instance.money - moneyAtStart + spent;
-        var results = UIManager.instance!.endPanel!.results!;
+        var results = UIManager.instance.endPanel!.results!;
         Assert.Equal(
             (LevelRecord.Clock((int)(endedAt - startedAt)), arrivals.ToString(), earned.ToString(), rooms.ToString()),
             (results.timeText!.text, results.visitorsText!.text, results.earnedText!.text, results.roomsText!.text));

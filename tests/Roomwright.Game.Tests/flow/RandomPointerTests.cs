@@ -28,14 +28,14 @@ public class RandomPointerTests(Xunit.Abstractions.ITestOutputHelper output)
         int events = 0, frames = 0, checkedFrames = 0, levelsBuilt = 0;
 
         Frame();
-        var screen = UIManager.instance!.canvasSize;
+        var screen = UIManager.instance.canvasSize;
         Vector2 AnyPoint() => new(random.NextSingle() * screen.X, random.NextSingle() * screen.Y);
         void Frame()
         {
             world.Step(1 / 60f);
             frames++;
-            var hud = UIManager.instance!.gamePanel!;
-            var level = LevelManager.instance!.level;
+            var hud = UIManager.instance.gamePanel!;
+            var level = LevelManager.instance.level;
             if (level is null) return;
             if (hud != tracked)
             {

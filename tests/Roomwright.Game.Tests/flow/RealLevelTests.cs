@@ -11,10 +11,10 @@ public class RealLevelTests
         var store = new MemoryPreferenceStore();
         var world = GameSetup.Create(new GameOptions { Preferences = store, Seed = 7 });
         world.Step(1 / 60f);
-        Assert.Equal("level-1", LevelManager.instance!.level!.name);
+        Assert.Equal("level-1", LevelManager.instance.level!.name);
         Assert.Equal(300, store.Saved["money"]);
         world.RunFor(10f);
-        var hud = UIManager.instance!.gamePanel!;
+        var hud = UIManager.instance.gamePanel!;
         int arrived = int.Parse(hud.peopleText.text);
         Assert.True(arrived > 0);
 

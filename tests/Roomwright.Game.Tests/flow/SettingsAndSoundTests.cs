@@ -5,13 +5,13 @@ namespace Roomwright.Game.Tests.flow;
 
 public class SettingsAndSoundTests
 {
-    private static float[] Volumes() => SoundManager.instance!.sounds.Select(s => s.source!.volume).ToArray();
+    private static float[] Volumes() => SoundManager.instance.sounds.Select(s => s.source!.volume).ToArray();
 
     [Fact]
     public void The_sound_toggle_saves_0_then_1_and_mutes_then_restores_each_sounds_own_volume()
     {
         using var game = new GameFixture();
-        var own = SoundManager.instance!.sounds.Select(s => s.volume).ToArray();
+        var own = SoundManager.instance.sounds.Select(s => s.volume).ToArray();
         Assert.Equal(own, Volumes());
         Assert.True(own.Distinct().Count() > 1);
 
@@ -53,7 +53,7 @@ public class SettingsAndSoundTests
     public void Buttons_click_payments_ring_purchases_and_the_win_play_their_sounds()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        string[] Playing() => SoundManager.instance!.sounds.Where(s => s.source!.isPlaying).Select(s => s.name).Order().ToArray();
+        string[] Playing() => SoundManager.instance.sounds.Where(s => s.source!.isPlaying).Select(s => s.name).Order().ToArray();
 
         game.Tap(game.Find("MainPanel/StartButton"));
         Assert.Equal([Sounds.CLICK], Playing());

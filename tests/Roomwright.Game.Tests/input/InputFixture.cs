@@ -44,10 +44,13 @@ internal sealed class InputFixture
         Input = surface.gameObject.AddComponent<InputManager>();
         Input.AddLayer("Floor");
 
-        // The cursor reads the canvas size from the UI manager; this one only carries that size.
-        var ui = new GameObject("UIManager");
-        ui.SetActive(false);
-        UIManager.instance = ui.AddComponent<UIManager>(u => u.canvasSize = new Vector2(1080f, 1920f));
+        // The cursor reads the canvas size from the UI manager; this one only carries that size, so
+        // it registers but never starts (it has no panels to show).
+        new GameObject("UIManager").AddComponent<UIManager>(u =>
+        {
+            u.canvasSize = new Vector2(1080f, 1920f);
+            u.enabled = false;
+        });
 
         if (record) Record();
         World.Step(0f);

@@ -20,7 +20,7 @@ public class WheelZoomTests
         game.Hud.zoomPanel!.GetComponent<TutorialEvent>()!.OnTutorial.AddSceneListener(() => hooks++);
         WheelZoom.Scroll(notches);
         game.Run(0.5f);
-        var rig = CameraManager.instance!;
+        var rig = CameraManager.instance;
         Assert.Equal(rig.zoomSteps[step], rig.cam!.orthographicSize, 3);
         Assert.Equal(Math.Abs(notches), hooks);
     }
@@ -29,7 +29,7 @@ public class WheelZoomTests
     public void The_wheel_does_not_zoom_behind_the_start_screen()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        var camera = CameraManager.instance!.cam!;
+        var camera = CameraManager.instance.cam!;
         float framed = camera.orthographicSize;
         WheelZoom.Scroll(1);
         game.Run(0.5f);

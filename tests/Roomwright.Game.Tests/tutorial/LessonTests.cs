@@ -11,10 +11,10 @@ public class LessonTests
     // The shipped lesson: the café onto cell 5 with one turn, then the zoom buttons 1 s later.
     private const int TARGET_CELL = 5;
 
-    private static ForceTutorialPanel Highlight => UIManager.instance!.forceTutorialPanel!;
-    private static TutorialPanel Hint => UIManager.instance!.tutorialPanel!;
-    private static float Zoom => CameraManager.instance!.fov;
-    private static ZoomPanel ZoomButtons => UIManager.instance!.gamePanel!.zoomPanel!;
+    private static ForceTutorialPanel Highlight => UIManager.instance.forceTutorialPanel!;
+    private static TutorialPanel Hint => UIManager.instance.tutorialPanel!;
+    private static float Zoom => CameraManager.instance.fov;
+    private static ZoomPanel ZoomButtons => UIManager.instance.gamePanel!.zoomPanel!;
 
     private static bool Blocking => Highlight.gameObject.activeSelf && Highlight.group.blocksRaycasts;
 
@@ -37,7 +37,7 @@ public class LessonTests
     private static void AssertCaptionClear(string when)
     {
         var caption = Box(Hint.instruction!.rectTransform);
-        var roots = new Transform[] { UIManager.instance!.gamePanel!.transform, UIManager.instance.transform.parent!.Find("Settings")! };
+        var roots = new Transform[] { UIManager.instance.gamePanel!.transform, UIManager.instance.transform.parent!.Find("Settings")! };
         foreach (var button in roots.SelectMany(r => r.GetComponentsInChildren<Graphic>()).Where(g => g.raycastTarget))
         {
             var b = Box(button.rectTransform);
