@@ -31,7 +31,7 @@ internal sealed class PlacementBench : IBench
         LevelManager.instance.StartGame();
         world.RunFor(1f);
 
-        var shop = (RectTransform)UIManager.instance.gamePanel!.roomPanel!.transform.Find("LowerSection")!.GetChild(0);
+        var shop = UIManager.instance.gamePanel!.roomPanel!.entries[0];
         Span<Vector3> corners = stackalloc Vector3[4];
         shop.GetWorldCorners(corners);
         var entry = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);

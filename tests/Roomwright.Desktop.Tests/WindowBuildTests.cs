@@ -30,16 +30,15 @@ public class WindowBuildTests
         // arcade's shop entry, a free cell of level 2 (a level without a lesson) and the build button.
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 1, Level = LEVEL });
         world.RunFor(0.5f);
-        var canvas = UIManager.instance.transform.parent!;
-        var start = InWindow(Centre((RectTransform)canvas.Find("MainPanel/StartButton")!));
-        var rooms = UIManager.instance.gamePanel!.roomPanel!.transform;
-        var arcade = (RectTransform)rooms.Find("LowerSection")!.GetChild(ARCADE);
+        var start = InWindow(Centre(UIManager.instance.mainPanel!.startButton!));
+        var rooms = UIManager.instance.gamePanel!.roomPanel!;
+        var arcade = rooms.entries[ARCADE];
         var entry = InWindow(Centre(arcade));
         int price = arcade.GetComponent<RoomHolder>()!.currentPrice;
         int startMoney = LevelManager.instance.level!.startMoney;
         var cellPoint = Camera.main!.WorldToScreenPoint(world.FindObjectsOfType<Grid>().First(g => g.IsAvailable()).transform.position);
         var cell = InWindow(new Vector2(cellPoint.X, cellPoint.Y));
-        var confirmRect = (RectTransform)rooms.Find("ButtonsSection")!.GetChild(0);
+        var confirmRect = rooms.confirmButton!;
         confirmRect.gameObject.SetActive(true);
         var confirm = InWindow(Centre(confirmRect));
 

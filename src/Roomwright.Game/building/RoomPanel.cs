@@ -46,14 +46,26 @@ public class RoomPanel : Panel
     /// <summary>The movement root: inactive while no room is dragged.</summary>
     [SerializeField] internal Transform? roomParent;
 
-    /// <summary>The shop: child k is the entry of room kind k.</summary>
+    /// <summary>The shop row, slid away while a room waits.</summary>
     [SerializeField] internal RectTransform? lowerSection;
 
-    /// <summary>The confirm button (child 0) and the cancel button, shown while a room waits.</summary>
+    /// <summary>The shop's entries: entry k sells room kind k; the first <see cref="PRICED_ENTRIES"/> are priced.</summary>
+    public RectTransform[] entries = [];
+
+    /// <summary>The confirm and the cancel button, shown while a room waits.</summary>
     [SerializeField] internal GameObject? buttonsSection;
 
-    /// <summary>The caption by the confirm button that says why a room's door lets no visitor in; its label is its first child.</summary>
+    /// <summary>The build button, in <see cref="buttonsSection"/>.</summary>
+    public RectTransform? confirmButton;
+
+    /// <summary>The cancel button, in <see cref="buttonsSection"/>.</summary>
+    public RectTransform? cancelButton;
+
+    /// <summary>The caption by the confirm button that says why a room's door lets no visitor in.</summary>
     [SerializeField] internal RectTransform? doorWarning;
+
+    /// <summary>The words of <see cref="doorWarning"/>.</summary>
+    [SerializeField] internal Text? doorWarningText;
 
     [NonSerialized] private Transform? cloned;
     [NonSerialized] private Grid? selectedGrid;
@@ -248,8 +260,7 @@ public class RoomPanel : Panel
     public void UpdateRoomPrices()
     {
         var counts = LevelManager.instance.gridOrganizer!.GetRoomCounts();
-        var shop = lowerSection!;
-        for (int k = 0; k < PRICED_ENTRIES; k++) shop.GetChild(k).GetComponent<IRoomPrice>()!.SetPriceFromLevel(counts[k]);
+        for (int k = 0; k < PRICED_ENTRIES; k++) entries[k].GetComponent<IRoomPrice>()!.SetPriceFromLevel(counts[k]);
     }
 
     /// <summary>The price the next confirmation charges, given by the entry that began the drag.</summary>
@@ -293,7 +304,7 @@ public class RoomPanel : Panel
         {
             TimerManager.instance.SetTimer(CHOICES_OPEN_TIME, () =>
             {
-                var choice = (RectTransform)opener.radialParent!.GetChild(0);
+                var choice = opener.choices[0];
                 ui.forceTutorialPanel!.SetForceTutorial(choice);
                 ui.tutorialPanel!.StartTutorialDrag(choice, grid, ChoiceDragTextPos, "DRAG TO PLACE ROOM");
                 choice.GetComponent<TutorialEvent>()!.OnTutorial.AddListener(ui.forceTutorialPanel.DisableForceTutorial);
@@ -318,7 +329,7 @@ public class RoomPanel : Panel
     public void TutorialRoomComplete(Action onDone)
     {
         var section = buttonsSection!.transform;
-        var confirm = (RectTransform)section.GetChild(0);
+        var confirm = confirmButton!;
         var ui = UIManager.instance;
         ui.forceTutorialPanel!.SetForceTutorial(confirm);
         // Centred over the row of both buttons rather than over the confirm button at its side.
@@ -328,7 +339,7 @@ public class RoomPanel : Panel
         lessonBuild = true;
     }
 
-    private RectTransform Entry(int roomID) => (RectTransform)lowerSection!.GetChild(roomID);
+    private RectTransform Entry(int roomID) => entries[roomID];
 
     // The shared first steps of confirm and cancel: the shop comes back, the buttons go, presses no longer test rooms.
     private void EndWaiting()
@@ -353,14 +364,14 @@ public class RoomPanel : Panel
     // BUILD shakes no, and the caption over it pops up with what the door faces, then shrinks away.
     private void WarnDoor(DoorView view)
     {
-        var confirm = buttonsSection!.transform.GetChild(0);
+        var confirm = confirmButton!;
         confirm.CompleteTweens(withCallbacks: false);
         confirm.PunchPosition(new Vector3(30f, 0f, 0f), 0.5f, 10, 1f);
         Vibrate(Haptic.NotificationWarningTaptic);
         SoundManager.live?.Play(Sounds.ERROR);
         if (doorWarning is not { } caption) return;
         HideWarning();
-        caption.GetChild(0).GetComponent<Text>()!.text = DoorCheck.Caption(view);
+        doorWarningText!.text = DoorCheck.Caption(view);
         caption.gameObject.SetActive(true);
         caption.localScale = new Vector3(0.6f);
         warningShow = world.Tweens.Sequence()

@@ -12,8 +12,11 @@ public class RoomRadialOpener : Component, IRoomPrice
     /// <summary>Seconds the choices take to fly out or back.</summary>
     public const float UNFOLD_TIME = 0.5f;
 
-    /// <summary>Its children are the interior choices, by index; folded at (0, 0, 0) with scale 0.</summary>
+    /// <summary>Holds the interior choices; folded at (0, 0, 0) with scale 0.</summary>
     public Transform? radialParent;
+
+    /// <summary>The interior choices in <see cref="radialParent"/>, by interior number.</summary>
+    public RectTransform[] choices = [];
 
     /// <summary>Local Y of the first row of unfolded choices.</summary>
     [SerializeField] internal float startY;
@@ -82,9 +85,8 @@ public class RoomRadialOpener : Component, IRoomPrice
             PriceShake.Shake(moneyTransform!);
             return;
         }
-        var choices = radialParent!;
-        for (int i = 0; i < choices.childCount; i++)
-            Fly(choices.GetChild(i), new Vector3(spacingX * (i % 3 - 1), startY + i / 3 * spacingY, 0f), 1f);
+        for (int i = 0; i < choices.Length; i++)
+            Fly(choices[i], new Vector3(spacingX * (i % 3 - 1), startY + i / 3 * spacingY, 0f), 1f);
         var input = InputManager.instance;
         input.onTap.Invoke();
         input.onTap.AddListener(CloseInteriors);
@@ -96,8 +98,7 @@ public class RoomRadialOpener : Component, IRoomPrice
     /// <summary>Folds the choices back into the opener.</summary>
     public void CloseInteriors()
     {
-        var choices = radialParent!;
-        for (int i = 0; i < choices.childCount; i++) Fly(choices.GetChild(i), Vector3.Zero, 0f);
+        foreach (var choice in choices) Fly(choice, Vector3.Zero, 0f);
         InputManager.instance.onTap.RemoveListener(CloseInteriors);
         opened = false;
     }

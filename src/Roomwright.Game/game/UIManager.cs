@@ -14,6 +14,9 @@ public class UIManager : SceneSingleton<UIManager>
     /// <summary>The end-of-level screen.</summary>
     public EndPanel? endPanel;
 
+    /// <summary>The sound and vibration switches under the gear.</summary>
+    public SettingsPanel? settingsPanel;
+
     /// <summary>The pause overlay.</summary>
     public PausePanel? pausePanel;
 

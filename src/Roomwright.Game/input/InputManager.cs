@@ -77,7 +77,8 @@ public class InputManager : SceneSingleton<InputManager>, IPointerDownHandler, I
     /// <summary>Added to the pointer position (pixels) before a ray is cast and the cursor placed.</summary>
     public Vector2 rayOffset;
 
-    private RectTransform? cursor;
+    /// <summary>The cursor shown under a held press, on the input surface; hidden (scale 0) when the manager starts.</summary>
+    public RectTransform? cursor;
     private Vector2 startPointView;
     private Vector2 lastPointView;
     private Vector2 startPointRaw;
@@ -91,9 +92,7 @@ public class InputManager : SceneSingleton<InputManager>, IPointerDownHandler, I
 
     protected override void Start()
     {
-        if (transform.childCount == 0)
-            throw new InvalidOperationException($"The input surface \"{name}\" needs its cursor as its first child.");
-        cursor = (RectTransform)transform.GetChild(0);
+        if (cursor is null) throw new InvalidOperationException($"The input surface \"{name}\" needs its cursor.");
         cursor.localScale = Vector3.Zero;
     }
 

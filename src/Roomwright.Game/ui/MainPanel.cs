@@ -11,6 +11,9 @@ public class MainPanel : Panel
     /// <summary>Money on the start screen.</summary>
     public Text? moneyText;
 
+    /// <summary>The start button.</summary>
+    public RectTransform? startButton;
+
     /// <summary>The start button's panel group: START fades out as the pause overlay fades in, so it never shows through it.</summary>
     public CanvasGroup? startGroup;
 

@@ -34,7 +34,7 @@ internal static class BuildingFixture
 
     public static GridOrganizer Organizer => LevelManager.instance.gridOrganizer!;
 
-    public static Grid Cell(int index) => Organizer.gridParent!.GetChild(index).GetComponent<Grid>()!;
+    public static Grid Cell(int index) => Organizer.Cell(index);
 
     public static Person[] Visitors(World world) => world.FindObjectsOfType<Person>();
 

@@ -44,7 +44,7 @@ public class PaceTests
         var overlay = UIManager.instance.pausePanel!;
         Assert.True(overlay.IsVisible());
 
-        game.Tap(game.Find("PausePanel/ResumeButton"));
+        game.Tap(game.Ui.pausePanel!.resumeButton!);
         Assert.False(GamePace.isPaused);
         Assert.Equal(1f, game.World.Time.timeScale);
         // Half of the timer's second was left: it fires within the next half second, not at once.

@@ -78,8 +78,8 @@ internal sealed class GameFixture : IDisposable
         World.Step(FRAME);
     }
 
-    /// <summary>An element of the canvas by its path from the canvas.</summary>
-    public RectTransform Find(string path) => (RectTransform)Ui.transform.parent!.Find(path)!;
+    /// <summary>The start screen's START.</summary>
+    public RectTransform StartButton => Ui.mainPanel!.startButton!;
 
     public void Run(float seconds) => World.RunFor(seconds);
 

@@ -20,7 +20,7 @@ public class RealLevelTests
 
         // Visitors who came behind the start screen still count once the HUD shows.
         Assert.Equal(world.FindObjectsOfType<Person>().Length, arrived);
-        var start = (Roomwright.Engine.UI.RectTransform)UIManager.instance.transform.parent!.Find("MainPanel/StartButton")!;
+        var start = UIManager.instance.mainPanel!.startButton!;
         Span<Vector3> corners = stackalloc Vector3[4];
         start.GetWorldCorners(corners);
         var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);

@@ -23,7 +23,7 @@ public class CameraSceneTests
     private static GameFixture Started()
     {
         var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.6f);
         return game;
     }

@@ -41,7 +41,7 @@ internal sealed class InputFixture
         canvas.AddComponent<Canvas>();
         var surface = Ui.Fill("InputSurface", canvas.transform);
         Cursor = Ui.Rect("Cursor", surface, Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f));
-        Input = surface.gameObject.AddComponent<InputManager>();
+        Input = surface.gameObject.AddComponent<InputManager>(input => input.cursor = Cursor);
         Input.AddLayer("Floor");
 
         // The cursor reads the canvas size from the UI manager; this one only carries that size, so

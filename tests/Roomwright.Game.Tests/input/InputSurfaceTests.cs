@@ -20,7 +20,7 @@ public class InputSurfaceTests
         game.World.Step(GameFixture.FRAME);
         Assert.Equal(["Cell 1,0"], presses);
 
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         Assert.Single(presses);
         Assert.NotEqual(LayerMask.NameToLayer("UI"), input.gameObject.layer);
     }

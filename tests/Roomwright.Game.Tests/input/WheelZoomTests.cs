@@ -14,7 +14,7 @@ public class WheelZoomTests
     public void Each_wheel_notch_steps_the_zoom_like_a_zoom_button_up_zooming_in(int notches, int step)
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.6f);
         int hooks = 0;
         game.Hud.zoomPanel!.GetComponent<TutorialEvent>()!.OnTutorial.AddSceneListener(() => hooks++);

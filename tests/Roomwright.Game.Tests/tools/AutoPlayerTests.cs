@@ -23,7 +23,7 @@ public class AutoPlayerTests
         }
         Assert.True(won, $"level 1 not won in {frames / 60} s; money {GameManager.instance.money}, rooms {LevelManager.instance.gridOrganizer!.GetRoomCounts().Sum()}");
         // It followed the first level's lesson: the café on the lesson's cell, across the lobby, and nothing left highlighted.
-        Assert.Equal(Building.ShopFixture.CAFE, LevelManager.instance.gridOrganizer!.gridParent!.GetChild(5).GetComponent<Grid>()!.TryGetRoomID());
+        Assert.Equal(Building.ShopFixture.CAFE, LevelManager.instance.gridOrganizer!.Cell(5).TryGetRoomID());
         Assert.False(UIManager.instance.forceTutorialPanel!.group.blocksRaycasts);
         // Every room it built opens on the lobby (rows of z from −12 to −4), where visitors come from:
         // the cells across the lobby need their rooms turned round.

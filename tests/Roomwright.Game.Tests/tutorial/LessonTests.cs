@@ -37,7 +37,7 @@ public class LessonTests
     private static void AssertCaptionClear(string when)
     {
         var caption = Box(Hint.instruction!.rectTransform);
-        var roots = new Transform[] { UIManager.instance.gamePanel!.transform, UIManager.instance.transform.parent!.Find("Settings")! };
+        var roots = new Transform[] { UIManager.instance.gamePanel!.transform, UIManager.instance.settingsPanel!.transform };
         foreach (var button in roots.SelectMany(r => r.GetComponentsInChildren<Graphic>()).Where(g => g.raycastTarget))
         {
             var b = Box(button.rectTransform);
@@ -77,7 +77,7 @@ public class LessonTests
         AssertHint("DRAG TO PLACE ROOM", Centre(game.Entry(CAFE)));
         AssertCaptionClear("dragging");
         Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
-        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).transform.GetChild(0).gameObject.activeSelf));
+        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).outline!.activeSelf));
 
         // A drop anywhere else vanishes and brings the entry hint back; the target cell stays the only one open.
         game.Move(game.OnScreen(game.Cell(4)));
