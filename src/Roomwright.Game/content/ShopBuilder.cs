@@ -78,10 +78,7 @@ public static class ShopBuilder
         entry.gameObject.AddComponent<RoomHolder>(h =>
         {
             h.room = Template(id);
-            h.startPrice = offer.StartPrice;
-            h.pricePerLevel = offer.PricePerLevel;
-            h.multiplyPricePerLevel = offer.Multiply;
-            (h.moneyTransform, h.moneyText, h.priceLook) = PriceTag(entry, picture);
+            h.priceTag = PriceTag(entry, picture, offer);
             if (!offer.Lockable) return;
             h.selectedInterior = SPA_INTERIOR;
             h.lockIcon = LockOverlay(entry, 120f);
@@ -136,10 +133,7 @@ public static class ShopBuilder
             o.startY = 300f;
             o.spacingY = 250f;
             o.spacingX = 236f;
-            o.startPrice = offer.StartPrice;
-            o.pricePerLevel = offer.PricePerLevel;
-            o.multiplyPricePerLevel = offer.Multiply;
-            (o.moneyTransform, o.moneyText, o.priceLook) = PriceTag(entry, picture);
+            o.priceTag = PriceTag(entry, picture, offer);
         });
         Ui.Press(entry, opener.OpenInteriors);
         // The choices fly out over the row, so they draw after every entry's own face.
@@ -161,7 +155,7 @@ public static class ShopBuilder
 
     // The price pill at the foot of an entry: a coin and the number. The pill is what shakes; its
     // look dims the entry's picture too while the player cannot pay.
-    private static (RectTransform pill, Text label, PriceLook look) PriceTag(RectTransform entry, Image picture)
+    private static ShopPrice PriceTag(RectTransform entry, Image picture, Offer offer)
     {
         var pill = Ui.Rect("Price", entry, Ui.Bottom, new Vector2(0f, 44f), new Vector2(200f, 66f));
         Ui.Picture(pill, Ui.PILL, Palette.Dim);
@@ -174,7 +168,15 @@ public static class ShopBuilder
             l.coin = coin;
             l.picture = picture;
         });
-        return (pill, label, look);
+        return new ShopPrice
+        {
+            startPrice = offer.StartPrice,
+            pricePerLevel = offer.PricePerLevel,
+            multiplyPricePerLevel = offer.Multiply,
+            moneyText = label,
+            moneyTransform = pill,
+            priceLook = look,
+        };
     }
 
     // The note over a locked entry that says which win unlocks it; unseen until the entry is pressed.

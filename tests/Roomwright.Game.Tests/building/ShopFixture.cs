@@ -72,7 +72,7 @@ internal sealed class ShopFixture
     public IReadOnlyList<long?> Vibrations => Haptics.Calls.Select(c => c.milliseconds).ToList();
 
     /// <summary>How entry <paramref name="id"/> shows its price: its pill, number, coin and the entry's picture.</summary>
-    public PriceLook Price(int id) => Entry(id).GetComponent<RoomHolder>()?.priceLook ?? Entry(id).GetComponent<RoomRadialOpener>()!.priceLook!;
+    public PriceLook Price(int id) => Entry(id).GetComponent<IRoomPrice>()!.priceTag.priceLook!;
 
     /// <summary>The shown price of entry <paramref name="id"/>.</summary>
     public string PriceOf(int id) => Price(id).amount!.text;

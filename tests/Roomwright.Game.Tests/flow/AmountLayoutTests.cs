@@ -18,7 +18,7 @@ public class AmountLayoutTests
     {
         "money" => hud.moneyText,
         "goal" => hud.goalMoneyText!,
-        _ => hud.roomPanel!.entries[0].GetComponent<RoomHolder>()!.moneyText!,
+        _ => hud.roomPanel!.entries[0].GetComponent<IRoomPrice>()!.priceTag.moneyText!,
     }).transform.parent!.GetComponent<AmountRow>()!;
 
     private static IEnumerable<(float em, int amount)> Cases()
