@@ -24,6 +24,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     /// <inheritdoc/>
     public void Build(World world)
     {
+        NavAreas.Declare();
         world.Rendering.backgroundColor = Palette.Sky;
         new GameObject("DataManager").AddComponent<DataManager>();
         var game = new GameObject("GameManager").AddComponent<GameManager>();

@@ -100,7 +100,7 @@ public class Person : Component
             return;
         }
         // The complement of the "Goal" index admits the odd areas, "Goal" among them, and not area 0.
-        if (!NavMesh.SamplePosition(p, out var exit, 999f, ~NavMesh.GetAreaFromName("Goal")))
+        if (!NavMesh.SamplePosition(p, out var exit, 999f, ~NavMesh.GetAreaFromName(NavAreas.GOAL)))
         {
             GoToExit();
             return;

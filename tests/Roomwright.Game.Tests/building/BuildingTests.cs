@@ -95,7 +95,7 @@ public class BuildingTests
         // A bare exit without a floor of its own: only the cell's area can make the "Goal".
         var exit = new GameObject("Bare Exit").AddComponent<DestroyerRoom>(r => r.canSelected = false);
         Cell(3).SetRoom(exit);
-        int goal = 1 << NavMesh.GetAreaFromName("Goal");
+        int goal = 1 << NavMesh.GetAreaFromName(NavAreas.GOAL);
         Assert.True(NavMesh.SamplePosition(Cell(3).transform.position, out var hit, 1f, goal));
         Assert.Equal(3, hit.area);
     }
