@@ -68,9 +68,11 @@ public class WindowBuildTests
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));
             int money = saved.RootElement.GetProperty("money").GetInt32();
             // Without the room nobody could pay, so the money would still be the start money; with
-            // it the price is gone, and the visitors who walked in since paid 100 each, a few at most.
-            Assert.True(money <= startMoney - price + 200 && (startMoney - price - money) % 100 == 0,
-                $"saved money {money}: the arcade ({price}) was not paid for from the start money {startMoney}");
+            // it the price is gone once, and the visitors who walked in since paid 100 each, a few
+            // at most. A room charged twice, or not at all, leaves something else.
+            int paidSince = money - (startMoney - price);
+            Assert.True(paidSince is >= 0 and <= 200 && paidSince % 100 == 0,
+                $"saved money {money}: the arcade ({price}) was not paid for once from the start money {startMoney}");
         }
         finally
         {

@@ -54,6 +54,9 @@ public class GamePanel : Panel
     /// <summary>The current money of the run.</summary>
     public int inGameCurrency => GameManager.instance.money;
 
+    /// <summary>The number the people counter counts to (its label reaches it when its count has run).</summary>
+    public int people => currentPeople;
+
     /// <summary>The money label.</summary>
     public Text moneyText => moneyLabel!;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Roomwright.Engine.Navigation;
 using Roomwright.Engine.Platform;
 using TarvikTemplate;
@@ -8,7 +7,6 @@ namespace Roomwright.Game.Tests.flow;
 public class RandomPointerTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int EVENTS = 100_000;
-    private static readonly FieldInfo PeopleCount = typeof(GamePanel).GetField("currentPeople", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     /// <summary>
     /// Presses, moves and releases at random points of the whole screen, through the real dispatch,
@@ -50,14 +48,12 @@ public class RandomPointerTests(Xunit.Abstractions.ITestOutputHelper output)
             var rooms = new HashSet<BaseRoom>();
             foreach (var cell in world.FindObjectsOfType<Grid>())
             {
-                int inCell = 0;
-                for (int i = 0; i < cell.transform.childCount; i++)
-                    if (cell.transform.GetChild(i).GetComponent<BaseRoom>() is { } child && child.IsAlive()) inCell++;
+                int inCell = cell.GetComponentsInChildren<BaseRoom>().Count(r => r.IsAlive());
                 Assert.True(inCell <= 1, $"{at}: {cell.name} holds {inCell} rooms");
                 if (cell.room.IsAlive()) Assert.True(rooms.Add(cell.room!), $"{at}: {cell.room!.name} is the room of two cells");
             }
             int present = world.FindObjectsOfType<Person>().Count(p => p.GetComponent<NavMeshAgent>()!.enabled);
-            Assert.True(present == (int)PeopleCount.GetValue(hud)!, $"{at}: the counter says {PeopleCount.GetValue(hud)}, {present} visitors are there");
+            Assert.True(present == hud.people, $"{at}: the counter counts {hud.people}, {present} visitors are there");
             checkedFrames++;
         }
 
