@@ -16,9 +16,9 @@ internal sealed class InputBench : IBench
     {
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Level = 1 });
         world.Step(FRAME);
-        LevelManager.instance!.gridOrganizer!.GameEnded(true);
+        LevelManager.instance.gridOrganizer!.GameEnded(true);
         foreach (var visitor in world.FindObjectsOfType<Person>()) EngineObject.Destroy(visitor.gameObject);
-        var focus = CameraManager.instance!.target!;
+        var focus = CameraManager.instance.target!;
         var start = new Vector2(540f, 1008f);
         world.UI.QueuePointerDown(start);
         world.Step(FRAME);

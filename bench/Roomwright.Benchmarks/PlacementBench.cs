@@ -26,12 +26,12 @@ internal sealed class PlacementBench : IBench
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
         world.Haptics = new SilentHaptics();
         world.Step(FRAME);
-        LevelManager.instance!.gridOrganizer!.GameEnded(false);
+        LevelManager.instance.gridOrganizer!.GameEnded(false);
         foreach (var visitor in world.FindObjectsOfType<Person>()) EngineObject.Destroy(visitor.gameObject);
         LevelManager.instance.StartGame();
         world.RunFor(1f);
 
-        var shop = (RectTransform)UIManager.instance!.gamePanel!.roomPanel!.transform.Find("LowerSection")!.GetChild(0);
+        var shop = UIManager.instance.gamePanel!.roomPanel!.entries[0];
         Span<Vector3> corners = stackalloc Vector3[4];
         shop.GetWorldCorners(corners);
         var entry = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);

@@ -77,7 +77,7 @@ internal sealed class SimulationBench : IBench
             SteadyBytes(world, new VisitorCrowd(1000), report, ALLOCATION_SETTLE_FRAMES, ALLOCATION_FRAMES);
             return;
         }
-        var surface = LevelManager.instance!.navSurface!;
+        var surface = LevelManager.instance.navSurface!;
         int rebuilds = report.Quick ? 50 : 300;
         report.Figure("sim.nav.rebuild", report.Measure(surface.BuildNavMesh, 10, rebuilds).ms, "ms");
 
@@ -228,7 +228,7 @@ internal sealed class SimulationBench : IBench
         var store = new FilePreferenceStore(Path.Combine(folder, DataFolder.PreferencesFileName));
         var world = GameSetup.Create(new GameOptions { DataFolder = folder, Level = LargestLevel(), Preferences = store });
         world.Step(FRAME);
-        LevelManager.instance!.level!.goalMoney = int.MaxValue;
+        LevelManager.instance.level!.goalMoney = int.MaxValue;
         int kind = 0;
         var lobbies = world.FindObjectsOfType<BoxCollider>().Where(c => c.name == "Lobby").ToArray();
         foreach (var cell in world.FindObjectsOfType<Grid>())
@@ -267,7 +267,7 @@ internal sealed class SimulationBench : IBench
     {
         crowd.TopUp(world);
         long made = world.ObjectsCreated;
-        int money = DataManager.instance!.money;
+        int money = DataManager.instance.money;
         long writes = WriteSequence(world);
         long before = BenchContext.AllocatedBytes();
         long t0 = Stopwatch.GetTimestamp();

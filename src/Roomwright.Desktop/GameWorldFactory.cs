@@ -25,6 +25,8 @@ internal static class GameWorldFactory
             Seed = seed,
             LogSink = entry => log.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}"),
         });
+        if (options.Level is int level)
+            Log.Info($"designer mode (--level {level}): progress is kept in memory and lost at the end; the saved game in {dataFolder} is neither read nor written.");
         // A headless run is a tool's, and says how to repeat it; a player's start in the window prints nothing.
         if (options.Seed is null && options.Headless) Log.Info($"seed {seed} (repeat this run with --seed {seed})");
         return world;

@@ -71,7 +71,7 @@ public class HostRunTests
         Headless(world, new HostOptions { Headless = true, Seconds = 40, Speed = double.PositiveInfinity, Visitors = 60 }, CancellationToken.None);
         // The entrance adds its own visitor every few seconds; the kept ones come back when they leave.
         Assert.InRange(world.FindObjectsOfType<Person>().Length, 60, 75);
-        Assert.Equal(int.MaxValue, LevelManager.instance!.level!.goalMoney);
+        Assert.Equal(int.MaxValue, LevelManager.instance.level!.goalMoney);
         Assert.False(LevelManager.gameEnded, "the level ended");
     }
 

@@ -64,9 +64,9 @@ public class StrategyReportTests
         world.Step(1f / 60f);
 
         Assert.Equal(level, GameManager.instance.level);
-        var shop = UIManager.instance!.gamePanel!.roomPanel!.transform.Find("LowerSection")!;
-        Assert.Equal(!spa, shop.GetChild(3).GetComponent<RoomHolder>()!.isLocked);
-        Assert.Equal(!shoes, shop.GetChild(1).GetComponent<RoomRadialOpener>()!.radialParent!.GetChild(1).GetComponent<RoomButton>()!.isLocked);
+        var shop = UIManager.instance.gamePanel!.roomPanel!.entries;
+        Assert.Equal(!spa, shop[3].GetComponent<RoomHolder>()!.isLocked);
+        Assert.Equal(!shoes, shop[1].GetComponent<RoomRadialOpener>()!.choices[1].GetComponent<RoomButton>()!.isLocked);
         Assert.Equal(hintDone ? 1 : 0, store.GetInt(TutorialSample.KEY, 0));
     }
 

@@ -37,7 +37,7 @@ public class UiPointerTests
         var (world, bridge) = StartScreen();
         Click(world, bridge, StartButton);
         world.RunFor(1f);
-        Assert.True(UIManager.instance!.gamePanel!.IsVisible());
+        Assert.True(UIManager.instance.gamePanel!.IsVisible());
         Assert.False(UIManager.instance.mainPanel!.gameObject.activeInHierarchy && UIManager.instance.mainPanel.IsVisible());
     }
 
@@ -49,7 +49,7 @@ public class UiPointerTests
         var (world, bridge) = StartScreen();
         Click(world, bridge, new Vector2(x, y));
         world.RunFor(1f);
-        Assert.True(UIManager.instance!.mainPanel!.IsVisible());
+        Assert.True(UIManager.instance.mainPanel!.IsVisible());
         Assert.False(UIManager.instance.gamePanel!.gameObject.activeInHierarchy);
     }
 }

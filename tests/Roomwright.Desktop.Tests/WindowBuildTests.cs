@@ -28,16 +28,15 @@ public class WindowBuildTests
         // arcade's shop entry, a free cell of level 2 (a level without a lesson) and the build button.
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 1, Level = LEVEL });
         world.RunFor(0.5f);
-        var canvas = UIManager.instance!.transform.parent!;
-        var start = InWindow(Centre((RectTransform)canvas.Find("MainPanel/StartButton")!));
-        var rooms = UIManager.instance.gamePanel!.roomPanel!.transform;
-        var arcade = (RectTransform)rooms.Find("LowerSection")!.GetChild(ARCADE);
+        var start = InWindow(Centre(UIManager.instance.mainPanel!.startButton!));
+        var rooms = UIManager.instance.gamePanel!.roomPanel!;
+        var arcade = rooms.entries[ARCADE];
         var entry = InWindow(Centre(arcade));
         int price = arcade.GetComponent<RoomHolder>()!.currentPrice;
-        int startMoney = LevelManager.instance!.level!.startMoney;
+        int startMoney = LevelManager.instance.level!.startMoney;
         var cellPoint = Camera.main!.WorldToScreenPoint(world.FindObjectsOfType<Grid>().First(g => g.IsAvailable()).transform.position);
         var cell = InWindow(new Vector2(cellPoint.X, cellPoint.Y));
-        var confirmRect = (RectTransform)rooms.Find("ButtonsSection")!.GetChild(0);
+        var confirmRect = rooms.confirmButton!;
         confirmRect.gameObject.SetActive(true);
         var confirm = InWindow(Centre(confirmRect));
 
@@ -63,9 +62,11 @@ public class WindowBuildTests
             using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, DataFolder.PreferencesFileName)));
             int money = saved.RootElement.GetProperty("money").GetInt32();
             // Without the room nobody could pay, so the money would still be the start money; with
-            // it the price is gone, and the visitors who walked in since paid 100 each, a few at most.
-            Assert.True(money <= startMoney - price + 200 && (startMoney - price - money) % 100 == 0,
-                $"saved money {money}: the arcade ({price}) was not paid for from the start money {startMoney}");
+            // it the price is gone once, and the visitors who walked in since paid 100 each, a few
+            // at most. A room charged twice, or not at all, leaves something else.
+            int paidSince = money - (startMoney - price);
+            Assert.True(paidSince is >= 0 and <= 200 && paidSince % 100 == 0,
+                $"saved money {money}: the arcade ({price}) was not paid for once from the start money {startMoney}");
         }
         finally
         {

@@ -38,8 +38,8 @@ public static class SavingGame
         {
             if (!LevelManager.gameEnded)
             {
-                var hud = UIManager.instance!.gamePanel!;
-                hud.AddMoney(Math.Max(1, LevelManager.instance!.level!.goalMoney / 4));
+                var hud = UIManager.instance.gamePanel!;
+                hud.AddMoney(Math.Max(1, LevelManager.instance.level!.goalMoney / 4));
             }
             else if (!reloading)
             {
@@ -48,7 +48,7 @@ public static class SavingGame
             }
             else
             {
-                LevelManager.instance!.StartGame();
+                LevelManager.instance.StartGame();
                 reloading = false;
             }
             world.Step(1f / 60f);

@@ -12,7 +12,7 @@ namespace Roomwright.Engine.Navigation;
 /// </summary>
 internal sealed class NavMeshBuilder
 {
-    private static readonly int NotWalkable = NavMesh.GetAreaFromName("Not Walkable");
+    private const int NotWalkable = NavMesh.NotWalkable;
     private const int MaxCells = 1 << 24;
     private const byte NoArea = 255;
 

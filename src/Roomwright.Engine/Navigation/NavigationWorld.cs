@@ -18,6 +18,9 @@ public sealed class NavigationWorld
 
     internal NavMeshData data = NavMeshData.Empty;
 
+    /// <summary>The area names of this world, made when the first is named (<see cref="NavMesh.NameArea"/>).</summary>
+    internal string[]? areaNames;
+
     /// <summary>The neighbour snapshot of the agents' positions at the start of the current frame's agent updates.</summary>
     internal readonly NavAgentGrid agentGrid = new();
 

@@ -24,12 +24,12 @@ public abstract class BaseRoom : Component
     /// </summary>
     public virtual void Complete(Grid grid)
     {
-        LevelManager.instance!.gridOrganizer!.ResetRotatePreview();
-        ParticleManager.instance!.PlayParticle(0, transform.position + 3f * Vector3.UnitY, Vector3.Zero, 8f);
+        LevelManager.instance.gridOrganizer!.ResetRotatePreview();
+        ParticleManager.instance.PlayParticle(0, transform.position + 3f * Vector3.UnitY, Vector3.Zero, 8f);
     }
 
     /// <summary>Pops the rotate-preview marker up 5 units above the room.</summary>
-    public void SetToPreview() => LevelManager.instance!.gridOrganizer!.SetRotatePreview(transform.position + 5f * Vector3.UnitY);
+    public void SetToPreview() => LevelManager.instance.gridOrganizer!.SetRotatePreview(transform.position + 5f * Vector3.UnitY);
 
     /// <summary>A quarter turn about the room's own up axis; four bring it back.</summary>
     public void Rotate() => transform.Rotate(new Vector3(0f, 90f, 0f));
@@ -46,5 +46,5 @@ public abstract class BaseRoom : Component
     }
 
     /// <summary>Rebuilds the level's navigation surface now, so the next query sees the new room.</summary>
-    protected static void RebuildNavigation() => LevelManager.instance!.navSurface!.BuildNavMesh();
+    protected static void RebuildNavigation() => LevelManager.instance.navSurface!.BuildNavMesh();
 }

@@ -13,7 +13,7 @@ public class DestroyerRoom : BaseRoom
     public override void Complete(Grid grid)
     {
         base.Complete(grid);
-        grid.ChangeNavmeshLayer("Goal");
+        grid.ChangeNavmeshLayer(NavAreas.GOAL);
         RebuildNavigation();
     }
 

@@ -3,12 +3,15 @@ using TarvikTemplate;
 
 /// <summary>
 /// A placement cell holding at most one placed room. Its object carries a "Floor" collider, its
-/// outline as child 0 and a navigation modifier for its floor's area.
+/// outline and a navigation modifier for its floor's area.
 /// </summary>
 public class Grid : Component
 {
     /// <summary>The placed room, or none. Set only by <see cref="SetRoom"/>.</summary>
     public BaseRoom? room;
+
+    /// <summary>The placement outline, lit while a room is dragged.</summary>
+    public GameObject? outline;
 
     /// <summary>When true the cell refuses new rooms (the tutorial's restriction).</summary>
     public bool busy;
@@ -31,7 +34,7 @@ public class Grid : Component
     /// <summary>Shows or hides the outline; occupied and busy cells never light up.</summary>
     public void SetOutlineStatus(bool status)
     {
-        var outline = transform.GetChild(0).gameObject;
+        var outline = this.outline!;
         if (outline.activeSelf == status) return;
         if (status && !IsAvailable()) return;
         outline.SetActive(status);
@@ -47,7 +50,7 @@ public class Grid : Component
         br.transform.SetParent(transform, true);
         // The camera sets off before the marker fires the lesson's hook, so that a hint shown then
         // can tell where the room will be seen once the camera is there.
-        LevelFraming.instance!.Follow(transform.position);
+        LevelFraming.instance.Follow(transform.position);
         br.SetToPreview();
     }
 

@@ -1,3 +1,4 @@
+using Roomwright.Engine.Physics;
 using Roomwright.Engine.Tweening;
 using TarvikTemplate;
 
@@ -11,6 +12,9 @@ public class GridOrganizer : Component
     /// <summary>Every child is a cell carrying a <see cref="Grid"/>.</summary>
     [SerializeField] internal Transform? gridParent;
 
+    /// <summary>The floors of the lobby areas, the halls that visitors walk along between rooms.</summary>
+    public BoxCollider[] lobbies = [];
+
     /// <summary>The marker that grows and spins above a room waiting for confirmation; scale 0 when idle.</summary>
     [SerializeField] internal Transform? rotatePreview;
 
@@ -23,7 +27,7 @@ public class GridOrganizer : Component
     /// <inheritdoc/>
     protected override void Start()
     {
-        LevelManager.instance!.endGameEvent.AddListener(GameEnded);
+        LevelManager.instance.endGameEvent.AddListener(GameEnded);
         gameStarted = true;
     }
 
@@ -33,6 +37,12 @@ public class GridOrganizer : Component
         if (!gameStarted) return;
         for (int i = 0; i < gridParent!.childCount; i++) CellAt(i).OnUpdate();
     }
+
+    /// <summary>The number of cells.</summary>
+    public int cellCount => gridParent!.childCount;
+
+    /// <summary>Cell <paramref name="index"/>, in the order the level lists its cells.</summary>
+    public Grid Cell(int index) => CellAt(index);
 
     /// <summary>Listener of the level's end: the placed rooms stop for good.</summary>
     public void GameEnded(bool isSuccess) => gameStarted = false;

@@ -52,7 +52,7 @@ public class RoomButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
             ShowLockNote();
             return;
         }
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.OnPointerDown(eventData);
         input.ClearLayer();
         input.AddLayer(FloorLayer);
@@ -70,7 +70,7 @@ public class RoomButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (isLocked) return;
-        InputManager.instance!.OnPointerUp(eventData);
+        InputManager.instance.OnPointerUp(eventData);
         onDown = false;
     }
 
@@ -78,7 +78,7 @@ public class RoomButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         if (isLocked || !onDown) return;
-        InputManager.instance!.onTap.Invoke();
+        InputManager.instance.onTap.Invoke();
         GetComponentInParent<RoomPanel>()!.EnableRoomMovement(room!, selectedInterior);
         onDown = false;
     }

@@ -7,57 +7,36 @@ using TarvikTemplate;
 /// </summary>
 public class RoomHolder : RoomButton, IRoomPrice
 {
-    /// <summary>Price with no room of this kind built.</summary>
-    [SerializeField] internal int startPrice;
+    /// <summary>The entry's price, its pill and its look.</summary>
+    public ShopPrice priceTag = new();
 
-    /// <summary>Price added per room of this kind built.</summary>
-    [SerializeField] internal int pricePerLevel;
-
-    /// <summary>Factor applied once per room of this kind built.</summary>
-    [SerializeField] internal int multiplyPricePerLevel = 1;
-
-    /// <summary>Shows the price.</summary>
-    [SerializeField] internal Text? moneyText;
-
-    /// <summary>The price label's rectangle, shaken when the player cannot pay.</summary>
-    [SerializeField] internal RectTransform? moneyTransform;
-
-    /// <summary>Shows whether the player can pay the price.</summary>
-    [SerializeField] internal PriceLook? priceLook;
-
-    /// <summary>Current price.</summary>
-    [NonSerialized] protected int price;
+    ShopPrice IRoomPrice.priceTag => priceTag;
 
     /// <summary>The price a confirmation of this entry's room charges.</summary>
-    public int currentPrice => price;
+    public int currentPrice => priceTag.current;
 
     /// <inheritdoc/>
     protected override void Start()
     {
         base.Start();
-        SetPrice(startPrice);
+        SetPrice(priceTag.startPrice);
     }
 
     /// <summary>After the frame's payments and purchases, shows whether the money reaches the price.</summary>
-    protected override void LateUpdate() => priceLook?.Show(GameManager.instance.money >= price);
+    protected override void LateUpdate() => priceTag.ShowAffordable();
 
     /// <inheritdoc/>
-    public void SetPriceFromLevel(int level) => SetPrice(RoomPrice.For(level, startPrice, pricePerLevel, multiplyPricePerLevel));
+    public void SetPriceFromLevel(int level) => priceTag.SetFromLevel(level);
 
     /// <inheritdoc/>
-    public void SetPrice(int p)
-    {
-        price = p;
-        moneyText!.SetNumber(p);
-    }
+    public void SetPrice(int p) => priceTag.Set(p);
 
     /// <summary>Refused with a shake when the money does not reach the price; otherwise a press of the entry.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         if (panelBusy) return;
-        if (GameManager.instance.money < price)
+        if (!priceTag.TryPay())
         {
-            PriceShake.Shake(moneyTransform!);
             ShowLockNote();
             return;
         }
@@ -77,7 +56,7 @@ public class RoomHolder : RoomButton, IRoomPrice
     {
         // Only the entry the press began on names the price: a drag that merely crosses another
         // entry must not change what the confirmation charges.
-        if (onDown && !isLocked) GetComponentInParent<RoomPanel>()!.SetPrice(price);
+        if (onDown && !isLocked) GetComponentInParent<RoomPanel>()!.SetPrice(currentPrice);
         base.OnPointerExit(eventData);
     }
 }

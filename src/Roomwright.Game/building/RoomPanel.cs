@@ -46,14 +46,26 @@ public class RoomPanel : Panel
     /// <summary>The movement root: inactive while no room is dragged.</summary>
     [SerializeField] internal Transform? roomParent;
 
-    /// <summary>The shop: child k is the entry of room kind k.</summary>
+    /// <summary>The shop row, slid away while a room waits.</summary>
     [SerializeField] internal RectTransform? lowerSection;
 
-    /// <summary>The confirm button (child 0) and the cancel button, shown while a room waits.</summary>
+    /// <summary>The shop's entries: entry k sells room kind k; the first <see cref="PRICED_ENTRIES"/> are priced.</summary>
+    public RectTransform[] entries = [];
+
+    /// <summary>The confirm and the cancel button, shown while a room waits.</summary>
     [SerializeField] internal GameObject? buttonsSection;
 
-    /// <summary>The caption by the confirm button that says why a room's door lets no visitor in; its label is its first child.</summary>
+    /// <summary>The build button, in <see cref="buttonsSection"/>.</summary>
+    public RectTransform? confirmButton;
+
+    /// <summary>The cancel button, in <see cref="buttonsSection"/>.</summary>
+    public RectTransform? cancelButton;
+
+    /// <summary>The caption by the confirm button that says why a room's door lets no visitor in.</summary>
     [SerializeField] internal RectTransform? doorWarning;
+
+    /// <summary>The words of <see cref="doorWarning"/>.</summary>
+    [SerializeField] internal Text? doorWarningText;
 
     [NonSerialized] private Transform? cloned;
     [NonSerialized] private Grid? selectedGrid;
@@ -91,8 +103,8 @@ public class RoomPanel : Panel
         cloned = Instantiate(refRoom, root).transform;
         cloned.localPosition = new Vector3(0f, -HANG, 0f);
         if (selectedInterior >= 0) cloned.GetComponent<GeneralRoom>()!.SetInterior(selectedInterior);
-        LevelManager.instance!.gridOrganizer!.SetOutlineStatus(true);
-        var input = InputManager.instance!;
+        LevelManager.instance.gridOrganizer!.SetOutlineStatus(true);
+        var input = InputManager.instance;
         input.onDragRaycastDirection.AddListener(RayRoom);
         input.onUp.AddListener(DisableRoomMovement);
         teleport = true;
@@ -164,10 +176,10 @@ public class RoomPanel : Panel
     /// </summary>
     public void DisableRoomMovement()
     {
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onDragRaycastDirection.RemoveListener(RayRoom);
         input.onUp.RemoveListener(DisableRoomMovement);
-        LevelManager.instance!.gridOrganizer!.SetOutlineStatus(false);
+        LevelManager.instance.gridOrganizer!.SetOutlineStatus(false);
         if (selectedGrid is not null && cloned.IsAlive())
         {
             selectedGrid.PreviewRoom(cloned!.GetComponent<BaseRoom>()!);
@@ -219,7 +231,7 @@ public class RoomPanel : Panel
         }
         EndWaiting();
         DoorMarkerOf(cloned!)?.Hide();
-        UIManager.instance!.gamePanel!.AddMoney(-price);
+        UIManager.instance.gamePanel!.AddMoney(-price);
         selectedGrid.SetRoom(cloned!.GetComponent<BaseRoom>()!);
         cloned = null;
         selectedGrid = null;
@@ -233,7 +245,7 @@ public class RoomPanel : Panel
     {
         if (!cloned.IsAlive() || selectedGrid is null) return;
         EndWaiting();
-        LevelManager.instance!.gridOrganizer!.ResetRotatePreview();
+        LevelManager.instance.gridOrganizer!.ResetRotatePreview();
         Puff(selectedGrid.transform.position);
         DoorMarkerOf(cloned!)?.Hide();
         Destroy(cloned!.gameObject);
@@ -247,9 +259,8 @@ public class RoomPanel : Panel
     /// <summary>Each of the first four entries takes the price for the number of rooms of its kind built.</summary>
     public void UpdateRoomPrices()
     {
-        var counts = LevelManager.instance!.gridOrganizer!.GetRoomCounts();
-        var shop = lowerSection!;
-        for (int k = 0; k < PRICED_ENTRIES; k++) shop.GetChild(k).GetComponent<IRoomPrice>()!.SetPriceFromLevel(counts[k]);
+        var counts = LevelManager.instance.gridOrganizer!.GetRoomCounts();
+        for (int k = 0; k < PRICED_ENTRIES; k++) entries[k].GetComponent<IRoomPrice>()!.SetPriceFromLevel(counts[k]);
     }
 
     /// <summary>The price the next confirmation charges, given by the entry that began the drag.</summary>
@@ -274,7 +285,7 @@ public class RoomPanel : Panel
     {
         Canvas.ForceUpdateCanvases();
         var entry = Entry(roomID);
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         ui.forceTutorialPanel!.SetForceTutorial(entry);
         ui.tutorialPanel!.StartTutorialTap(entry, "");
         entry.GetComponent<TutorialEvent>()!.OnTutorial.AddListener(onDone);
@@ -288,12 +299,12 @@ public class RoomPanel : Panel
     public void TutorialDragToPlace(int roomID, Transform grid, Action onDone, Action onCancel)
     {
         var entry = Entry(roomID);
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         if (entry.GetComponent<RoomRadialOpener>() is { } opener)
         {
             TimerManager.instance.SetTimer(CHOICES_OPEN_TIME, () =>
             {
-                var choice = (RectTransform)opener.radialParent!.GetChild(0);
+                var choice = opener.choices[0];
                 ui.forceTutorialPanel!.SetForceTutorial(choice);
                 ui.tutorialPanel!.StartTutorialDrag(choice, grid, ChoiceDragTextPos, "DRAG TO PLACE ROOM");
                 choice.GetComponent<TutorialEvent>()!.OnTutorial.AddListener(ui.forceTutorialPanel.DisableForceTutorial);
@@ -303,7 +314,7 @@ public class RoomPanel : Panel
         {
             ui.tutorialPanel!.StartTutorialDrag(entry, grid, DragTextPos, "DRAG TO PLACE ROOM");
         }
-        var placed = LevelManager.instance!.gridOrganizer!.GetComponent<TutorialEvent>()!.OnTutorial;
+        var placed = LevelManager.instance.gridOrganizer!.GetComponent<TutorialEvent>()!.OnTutorial;
         placed.RemoveListener(onDone);
         placed.RemoveListener(RemoveCancelEvents);
         placed.AddListener(onDone);
@@ -318,8 +329,8 @@ public class RoomPanel : Panel
     public void TutorialRoomComplete(Action onDone)
     {
         var section = buttonsSection!.transform;
-        var confirm = (RectTransform)section.GetChild(0);
-        var ui = UIManager.instance!;
+        var confirm = confirmButton!;
+        var ui = UIManager.instance;
         ui.forceTutorialPanel!.SetForceTutorial(confirm);
         // Centred over the row of both buttons rather than over the confirm button at its side.
         var textOffset = new Vector2(section.position.X - confirm.position.X, BUILD_TEXT_RISE);
@@ -328,7 +339,7 @@ public class RoomPanel : Panel
         lessonBuild = true;
     }
 
-    private RectTransform Entry(int roomID) => (RectTransform)lowerSection!.GetChild(roomID);
+    private RectTransform Entry(int roomID) => entries[roomID];
 
     // The shared first steps of confirm and cancel: the shop comes back, the buttons go, presses no longer test rooms.
     private void EndWaiting()
@@ -337,7 +348,7 @@ public class RoomPanel : Panel
         lessonBuild = false;
         SlideShop(shown: true);
         buttonsSection!.SetActive(false);
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onClickRaycast.RemoveListener(ClickOnRoom);
         input.RemoveLayer(RoomLayer);
     }
@@ -353,14 +364,14 @@ public class RoomPanel : Panel
     // BUILD shakes no, and the caption over it pops up with what the door faces, then shrinks away.
     private void WarnDoor(DoorView view)
     {
-        var confirm = buttonsSection!.transform.GetChild(0);
+        var confirm = confirmButton!;
         confirm.CompleteTweens(withCallbacks: false);
         confirm.PunchPosition(new Vector3(30f, 0f, 0f), 0.5f, 10, 1f);
         Vibrate(Haptic.NotificationWarningTaptic);
-        SoundManager.instance?.Play(Sounds.ERROR);
+        SoundManager.live?.Play(Sounds.ERROR);
         if (doorWarning is not { } caption) return;
         HideWarning();
-        caption.GetChild(0).GetComponent<Text>()!.text = DoorCheck.Caption(view);
+        doorWarningText!.text = DoorCheck.Caption(view);
         caption.gameObject.SetActive(true);
         caption.localScale = new Vector3(0.6f);
         warningShow = world.Tweens.Sequence()
@@ -393,7 +404,7 @@ public class RoomPanel : Panel
         Vibrate(Haptic.MediumTaptic);
     }
 
-    private static void Puff(Vector3 at) => ParticleManager.instance!.PlayParticle(PUFF, at, Vector3.Zero, PUFF_SCALE);
+    private static void Puff(Vector3 at) => ParticleManager.instance.PlayParticle(PUFF, at, Vector3.Zero, PUFF_SCALE);
 
     private static void Vibrate(Action haptic)
     {

@@ -12,8 +12,11 @@ public class RoomRadialOpener : Component, IRoomPrice
     /// <summary>Seconds the choices take to fly out or back.</summary>
     public const float UNFOLD_TIME = 0.5f;
 
-    /// <summary>Its children are the interior choices, by index; folded at (0, 0, 0) with scale 0.</summary>
+    /// <summary>Holds the interior choices; folded at (0, 0, 0) with scale 0.</summary>
     public Transform? radialParent;
+
+    /// <summary>The interior choices in <see cref="radialParent"/>, by interior number.</summary>
+    public RectTransform[] choices = [];
 
     /// <summary>Local Y of the first row of unfolded choices.</summary>
     [SerializeField] internal float startY;
@@ -24,26 +27,10 @@ public class RoomRadialOpener : Component, IRoomPrice
     /// <summary>Local X distance between neighbouring columns.</summary>
     [SerializeField] internal float spacingX;
 
-    /// <summary>Price with no room of this kind built.</summary>
-    [SerializeField] internal int startPrice;
+    /// <summary>The entry's price, its pill and its look.</summary>
+    public ShopPrice priceTag = new();
 
-    /// <summary>Price added per room of this kind built.</summary>
-    [SerializeField] internal int pricePerLevel;
-
-    /// <summary>Factor applied once per room of this kind built.</summary>
-    [SerializeField] internal int multiplyPricePerLevel = 1;
-
-    /// <summary>Shows the price.</summary>
-    [SerializeField] internal Text? moneyText;
-
-    /// <summary>The price label's rectangle, shaken when the player cannot pay.</summary>
-    [SerializeField] internal RectTransform? moneyTransform;
-
-    /// <summary>Shows whether the player can pay the price.</summary>
-    [SerializeField] internal PriceLook? priceLook;
-
-    /// <summary>Current price.</summary>
-    [NonSerialized] protected int price;
+    ShopPrice IRoomPrice.priceTag => priceTag;
 
     [NonSerialized] private bool opened;
 
@@ -51,23 +38,19 @@ public class RoomRadialOpener : Component, IRoomPrice
     public bool isOpen => opened;
 
     /// <summary>The price a confirmation of one of its interiors charges.</summary>
-    public int currentPrice => price;
+    public int currentPrice => priceTag.current;
 
     /// <inheritdoc/>
-    protected override void Start() => SetPrice(startPrice);
+    protected override void Start() => SetPrice(priceTag.startPrice);
 
     /// <summary>After the frame's payments and purchases, shows whether the money reaches the price.</summary>
-    protected override void LateUpdate() => priceLook?.Show(GameManager.instance.money >= price);
+    protected override void LateUpdate() => priceTag.ShowAffordable();
 
     /// <inheritdoc/>
-    public void SetPriceFromLevel(int level) => SetPrice(RoomPrice.For(level, startPrice, pricePerLevel, multiplyPricePerLevel));
+    public void SetPriceFromLevel(int level) => priceTag.SetFromLevel(level);
 
     /// <inheritdoc/>
-    public void SetPrice(int p)
-    {
-        price = p;
-        moneyText!.SetNumber(p);
-    }
+    public void SetPrice(int p) => priceTag.Set(p);
 
     /// <summary>The opener's own button: folds the choices when open; otherwise unfolds them, or shakes the price when the player cannot pay.</summary>
     public void OpenInteriors()
@@ -77,28 +60,22 @@ public class RoomRadialOpener : Component, IRoomPrice
             CloseInteriors();
             return;
         }
-        if (GameManager.instance.money < price)
-        {
-            PriceShake.Shake(moneyTransform!);
-            return;
-        }
-        var choices = radialParent!;
-        for (int i = 0; i < choices.childCount; i++)
-            Fly(choices.GetChild(i), new Vector3(spacingX * (i % 3 - 1), startY + i / 3 * spacingY, 0f), 1f);
-        var input = InputManager.instance!;
+        if (!priceTag.TryPay()) return;
+        for (int i = 0; i < choices.Length; i++)
+            Fly(choices[i], new Vector3(spacingX * (i % 3 - 1), startY + i / 3 * spacingY, 0f), 1f);
+        var input = InputManager.instance;
         input.onTap.Invoke();
         input.onTap.AddListener(CloseInteriors);
         opened = true;
-        GetComponentInParent<RoomPanel>()!.SetPrice(price);
+        GetComponentInParent<RoomPanel>()!.SetPrice(currentPrice);
         GetComponent<TutorialEvent>()!.FireTutorialEvent();
     }
 
     /// <summary>Folds the choices back into the opener.</summary>
     public void CloseInteriors()
     {
-        var choices = radialParent!;
-        for (int i = 0; i < choices.childCount; i++) Fly(choices.GetChild(i), Vector3.Zero, 0f);
-        InputManager.instance!.onTap.RemoveListener(CloseInteriors);
+        foreach (var choice in choices) Fly(choice, Vector3.Zero, 0f);
+        InputManager.instance.onTap.RemoveListener(CloseInteriors);
         opened = false;
     }
 

@@ -22,7 +22,7 @@ public class SpawnerRoom : BaseRoom
         var o = spawnerParent!.position;
         var s = new Vector3(o.X + c.X * spawnRadius, o.Y, o.Z + c.Y * spawnRadius);
         Instantiate(Resources.Load("person")!, s, Quaternion.Identity);
-        ParticleManager.instance!.PlayParticle(2, s, new Vector3(-90f, 0f, 0f));
+        ParticleManager.instance.PlayParticle(2, s, new Vector3(-90f, 0f, 0f));
         // The overshoot is dropped, not carried over.
         spawnTimer = SPAWN_TIME;
     }

@@ -4,7 +4,7 @@ using Roomwright.Engine.Rendering;
 
 /// <summary>
 /// Makes the placement cells of a level: a slab of floor on the "Floor" layer whose top lies at
-/// the cell's origin + 0.125 (where a placed room stands), the placement outline as child 0
+/// the cell's origin + 0.125 (where a placed room stands), the placement outline
 /// (off until a drag shows it), a navigation modifier for the floor's area, and the
 /// <see cref="Grid"/>.
 /// </summary>
@@ -27,15 +27,15 @@ public static class CellFactory
             c.size = new Vector3(cellSize, SlabDepth, cellSize);
         });
 
-        Outline(t, cellSize);
+        var outline = Outline(t, cellSize);
         Shapes.Box(t, "Slab", new Vector3(0f, FloorTop - SlabDepth * 0.5f - 0.005f, 0f), new Vector3(cellSize, SlabDepth - 0.01f, cellSize), ScenePalette.TileSeam);
         Shapes.Box(t, "Tile", new Vector3(0f, FloorTop - 0.02f, 0f), new Vector3(cellSize - 2f * Seam, 0.04f, cellSize - 2f * Seam), ScenePalette.Tile);
         cell.AddComponent<NavMeshModifier>();
-        return cell.AddComponent<Grid>();
+        return cell.AddComponent<Grid>(g => g.outline = outline);
     }
 
     // Glowing bars along the edges, with a faint plate between them, just above the tile.
-    private static void Outline(Transform cell, float cellSize)
+    private static GameObject Outline(Transform cell, float cellSize)
     {
         var outline = Shapes.Group(cell, "Outline", new Vector3(0f, FloorTop + 0.02f, 0f));
         float h = cellSize * 0.5f - 0.25f, w = 0.22f;
@@ -46,6 +46,7 @@ public static class CellFactory
         var faint = new Material("outline plate", ScenePalette.Outline.WithAlpha(0.25f)) { unlit = true, transparent = true };
         Shapes.Glow(outline, "Plate", Vector3.Zero, new Vector3(2f * h - w, 0.01f, 2f * h - w), ScenePalette.Outline, material: faint);
         outline.gameObject.SetActive(false);
+        return outline.gameObject;
     }
 
     private static void Bar(Transform parent, string name, Vector3 center, Vector3 size) => Shapes.Glow(parent, name, center, size, ScenePalette.Outline);

@@ -24,6 +24,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     /// <inheritdoc/>
     public void Build(World world)
     {
+        NavAreas.Declare();
         world.Rendering.backgroundColor = Palette.Sky;
         new GameObject("DataManager").AddComponent<DataManager>();
         var game = new GameObject("GameManager").AddComponent<GameManager>();
@@ -36,7 +37,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         var level = new GameObject("LevelManager").AddComponent<LevelManager>();
         level.endGameEvent.AddSceneListener(won =>
         {
-            if (won) SoundManager.instance?.Play(Sounds.LEVEL_WON);
+            if (won) SoundManager.live?.Play(Sounds.LEVEL_WON);
         });
         level.startEvent.AddSceneListener(StartSampleHint);
         level.navSurface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
@@ -69,7 +70,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
             particleName = "room-completed",
             particle = EffectFactory.RoomCompleted(effects),
         };
-        completed.onPlay.AddSceneListener(() => SoundManager.instance?.Play(Sounds.ROOM_COMPLETE));
+        completed.onPlay.AddSceneListener(() => SoundManager.live?.Play(Sounds.ROOM_COMPLETE));
         pools.AddComponent<ParticleManager>().particless =
         [
             completed,
@@ -143,11 +144,11 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         var root = canvasObject.transform;
         CreateInputSurface(root);
         var gamePanel = CreateGamePanel(root, levels);
-        gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.instance?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
+        gamePanel.onMoneyChanged.AddSceneListener(amount => SoundManager.live?.Play(amount >= 0 ? Sounds.COIN : Sounds.PURCHASE));
         gamePanel.onMoneyChanged.AddSceneListener(tally.OnMoneyChanged);
         gamePanel.onPeopleChanged.AddSceneListener(tally.OnPeopleChanged);
         var mainPanel = CreateMainPanel(root);
-        CreateSettings(root);
+        var settingsPanel = CreateSettings(root);
         var endPanel = CreateEndPanel(root);
         var restartPanel = CreateRestartPanel(root);
         endPanel.results = CreateResults((RectTransform)endPanel.transform, tally);
@@ -161,6 +162,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
             ui.gamePanel = gamePanel;
             ui.mainPanel = mainPanel;
             ui.endPanel = endPanel;
+            ui.settingsPanel = settingsPanel;
             ui.pausePanel = pausePanel;
             ui.restartPanel = restartPanel;
             ui.pictureFlash = pictureFlash;
@@ -170,7 +172,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         manager.forceTutorialPanel = CreateForceTutorialPanel(root);
         manager.tutorialPanel = CreateTutorialPanel(root);
         // The hints' captions never cover the HUD's buttons or the settings.
-        manager.tutorialPanel.keepClear = [(RectTransform)gamePanel.transform, (RectTransform)root.Find("Settings")!];
+        manager.tutorialPanel.keepClear = [(RectTransform)gamePanel.transform, (RectTransform)settingsPanel.transform];
         int underEnd = endPanel.transform.GetSiblingIndex();
         manager.tutorialPanel.transform.SetSiblingIndex(underEnd);
         manager.forceTutorialPanel.transform.SetSiblingIndex(underEnd);
@@ -234,7 +236,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     // The hint that asks to tap and hold, on the first level without a lesson of its own.
     private static void StartSampleHint()
     {
-        if (LevelManager.instance!.level!.GetComponentInChildren<TutorialStarter>() is not null) return;
+        if (LevelManager.instance.level!.GetComponentInChildren<TutorialStarter>() is not null) return;
         var go = new GameObject("TutorialSample");
         var sample = go.AddComponent<TutorialSample>();
         if (!sample.IsAlive())
@@ -251,9 +253,10 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     {
         var surface = Ui.Fill("InputSurface", parent);
         // The cursor's anchors sit at the canvas's lower-left corner, where the input places it from.
-        Ui.Picture(Ui.Rect("Cursor", surface, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f)), "badge", Palette.Pill);
+        var cursor = Ui.Rect("Cursor", surface, Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f));
+        Ui.Picture(cursor, "badge", Palette.Pill);
         // The input manager brings along the invisible graphic that takes the presses.
-        surface.gameObject.AddComponent<InputManager>().AddLayer("Floor");
+        surface.gameObject.AddComponent<InputManager>(input => input.cursor = cursor).AddLayer("Floor");
     }
 
     private static T CreatePanel<T>(Transform parent, string name, out RectTransform rt) where T : Panel, new()
@@ -282,6 +285,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         Ui.Picture(start, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", start, "START", Palette.Headline, Palette.Light).gameObject.AddComponent<BlinkText>();
         Ui.Press(start, panel.OnPressStart);
+        panel.startButton = start;
         panel.startGroup = start.gameObject.AddComponent<CanvasGroup>();
         return panel;
     }
@@ -289,8 +293,8 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     private static GamePanel CreateGamePanel(Transform parent, IReadOnlyList<LevelData> levels)
     {
         var panel = CreatePanel<GamePanel>(parent, "GamePanel", out var rt);
-        panel.coinPanelRect = Counter(rt, "CoinPanel", new Vector2(-170f, -110f), "coin");
-        panel.peoplePanelRect = Counter(rt, "PeoplePanel", new Vector2(170f, -110f), "person");
+        (panel.coinPanelRect, panel.moneyLabel) = Counter(rt, "CoinPanel", new Vector2(-170f, -110f), "coin");
+        (panel.peoplePanelRect, panel.peopleLabel) = Counter(rt, "PeoplePanel", new Vector2(170f, -110f), "person");
         var goal = Ui.Rect("Goal", rt, Ui.Top, new Vector2(0f, -240f), new Vector2(360f, 80f));
         Ui.Picture(goal, Ui.PILL, Palette.Dim);
         // The progress toward the goal fills the pill from the left, behind the caption and the number.
@@ -311,20 +315,20 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         // The HUD adds the restart listener itself when it starts.
         Ui.Press(restart, null);
         panel.restartButtonRect = restart;
-        CreateSpeedBadge(rt);
+        panel.speedBadge = CreateSpeedBadge(rt);
         panel.zoomPanel = CreateZoomPanel(rt);
         panel.roomPanel = ShopBuilder.Create(rt, levels);
         return panel;
     }
 
     // "×2" or "×4" under the restart button, on the row of the goal, while the game runs faster.
-    private static void CreateSpeedBadge(RectTransform hud)
+    private static SpeedBadge CreateSpeedBadge(RectTransform hud)
     {
         var holder = Ui.Rect("SpeedBadge", hud, Ui.TopRight, new Vector2(-110f, -240f), new Vector2(130f, 72f));
         var pill = Ui.Fill("Pill", holder);
         Ui.Picture(pill, Ui.PILL, Palette.Dim);
         var label = Ui.FillLabel("Caption", pill, "×1", Palette.Caption, Palette.Gold);
-        holder.gameObject.AddComponent<SpeedBadge>(b =>
+        return holder.gameObject.AddComponent<SpeedBadge>(b =>
         {
             b.badge = pill.gameObject;
             b.label = label;
@@ -361,8 +365,8 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         return button;
     }
 
-    // A pill with an icon and a number; the number's label is the first child of the first child.
-    private static RectTransform Counter(RectTransform parent, string name, Vector2 position, string icon)
+    // A pill with an icon and a number.
+    private static (RectTransform box, Text amount) Counter(RectTransform parent, string name, Vector2 position, string icon)
     {
         var box = Ui.Rect(name, parent, Ui.Top, position, new Vector2(300f, 110f));
         Ui.Picture(box, Ui.PILL, Palette.Pill);
@@ -371,10 +375,10 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         var iconRect = Ui.Rect("Icon", row, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f));
         Ui.Picture(iconRect, icon, Color.white);
         Ui.AmountBeside(iconRect, amount, gap: 12f, end: 14f);
-        return box;
+        return (box, amount);
     }
 
-    private static void CreateSettings(Transform parent)
+    private static SettingsPanel CreateSettings(Transform parent)
     {
         // The gear sits half its height below the group's top, which is where the folded toggles go.
         const float SIZE = 140f;
@@ -392,6 +396,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         Ui.Picture(icon, "gear", Palette.Light);
         settings.settingsButton = gear;
         settings.settingsIcon = icon;
+        return settings;
     }
 
     private static (RectTransform button, Image picture) Toggle(RectTransform group, string name, float y, float size, Action onPress)
@@ -516,6 +521,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         Ui.Picture(resume, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", resume, "RESUME", Palette.Headline - 20, Palette.Light);
         Ui.Press(resume, panel.OnPressResume);
+        panel.resumeButton = resume;
         rt.gameObject.SetActive(false);
         return panel;
     }
@@ -535,10 +541,12 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         Ui.Picture(yes, Ui.BUTTON, Palette.Fail);
         Ui.FillLabel("Caption", yes, "YES", Palette.Label, Palette.Light);
         Ui.Press(yes, panel.OnPressYes);
+        panel.yesButton = yes;
         var no = Ui.Rect("NoButton", card, Ui.Bottom, new Vector2(182f, 115f), new Vector2(330f, 160f));
         Ui.Picture(no, Ui.BUTTON, Palette.Action);
         Ui.FillLabel("Caption", no, "NO", Palette.Label, Palette.Light);
         Ui.Press(no, panel.OnPressNo);
+        panel.noButton = no;
         rt.gameObject.SetActive(false);
         return panel;
     }

@@ -13,19 +13,19 @@ public static class GameSetup
     /// (<see cref="LevelFileException"/>) or a designer level that no template can play
     /// (<see cref="ArgumentOutOfRangeException"/>), so a refused start never touches saved data.
     /// A designer level (<see cref="GameOptions.Level"/>) never touches it either: its progress is
-    /// kept in memory, from fresh defaults, unless the options give a store of their own, and a line
-    /// on start says so.
+    /// kept in memory, from fresh defaults, unless the options give a store of their own (the host
+    /// tells the player so, in its own words).
     /// </summary>
     public static World Create(GameOptions options)
     {
         if (options.Level is int designerLevel && designerLevel < 1)
-            throw new ArgumentOutOfRangeException(nameof(options), designerLevel, $"--level must be 1 or more (was {designerLevel}).");
+            throw new ArgumentOutOfRangeException(nameof(options), designerLevel, $"The designer level must be 1 or more (was {designerLevel}).");
         var levels = LevelBuilder.LoadLevels(options.LevelFolder, GameSceneBuilder.LEVEL_COUNT);
 
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
-            // The player build plays the phone role (the saved level, advanced on a win); the designer's --level the other.
+            // The player build plays the phone role (the saved level, advanced on a win); a designer level the other.
             Platform = options.Level is null ? RuntimePlatform.Android : RuntimePlatform.Other,
             Preferences = options.Preferences ?? (options.DataFolder is null || options.Level is not null ? null : new FilePreferenceStore(Path.Combine(options.DataFolder, DataFolder.PreferencesFileName))),
             Analytics = new JsonLinesAnalyticsClient(options.DataFolder),
@@ -34,10 +34,6 @@ public static class GameSetup
         {
             LogSink = options.LogSink,
         };
-        if (options.Level is int level && options.Preferences is null && options.DataFolder is not null)
-        {
-            Log.Info($"designer mode (--level {level}): progress is kept in memory and lost at the end; the saved game in {options.DataFolder} is neither read nor written.");
-        }
         RoomTemplates.Register(world.Resources);
         PersonTemplate.Register(world.Resources);
         LevelBuilder.Register(world, levels);

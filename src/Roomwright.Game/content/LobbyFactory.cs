@@ -11,7 +11,7 @@ using Roomwright.Engine.Physics;
 public static class LobbyFactory
 {
     /// <summary>The navigation area of the lobby.</summary>
-    public const string HALL = "Hall";
+    public const string HALL = NavAreas.HALL;
 
     private const float FloorTop = 0.125f;
     private const float SlabDepth = 0.6f;

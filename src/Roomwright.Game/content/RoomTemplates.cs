@@ -54,7 +54,7 @@ public static class RoomTemplates
         goal.AddComponent<NavMeshModifier>(m =>
         {
             m.overrideArea = true;
-            m.area = NavMesh.GetAreaFromName("Goal");
+            m.area = NavMesh.GetAreaFromName(NavAreas.GOAL);
         });
 
         var portal = Shapes.Group(t, "Portal", new Vector3(0f, 0f, 0.6f));

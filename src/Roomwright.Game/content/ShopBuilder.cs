@@ -56,13 +56,14 @@ public static class ShopBuilder
         var panel = rt.gameObject.AddComponent<RoomPanel>();
 
         var shop = Ui.Rect("LowerSection", rt, Ui.Bottom, new Vector2(0f, 0.5f * ROW_HEIGHT + RoomPanel.SHOWN_MARGIN), new Vector2(4f * ENTRY_SPACING, ROW_HEIGHT));
-        for (int id = 0; id < RoomCatalog.Ordinary.Count; id++)
+        var entries = new RectTransform[RoomCatalog.Ordinary.Count];
+        for (int id = 0; id < entries.Length; id++)
         {
             float x = (id - 1.5f) * ENTRY_SPACING;
-            if (id == BOUTIQUE) Opener(shop, id, x, Offers[id], levels);
-            else Holder(shop, id, x, Offers[id], levels);
+            entries[id] = id == BOUTIQUE ? Opener(shop, id, x, Offers[id], levels) : Holder(shop, id, x, Offers[id], levels);
         }
         panel.lowerSection = shop;
+        panel.entries = entries;
         panel.buttonsSection = Buttons(rt, panel);
         panel.roomParent = MovementRoot();
         return panel;
@@ -71,22 +72,19 @@ public static class ShopBuilder
     private static GameObject Template(int id) => Resources.Load<GameObject>(RoomCatalog.PathOf(RoomCatalog.Ordinary[id]))
         ?? throw new InvalidOperationException($"The shop needs the room template \"{RoomCatalog.PathOf(RoomCatalog.Ordinary[id])}\".");
 
-    private static void Holder(RectTransform shop, int id, float x, Offer offer, IReadOnlyList<LevelData> levels)
+    private static RectTransform Holder(RectTransform shop, int id, float x, Offer offer, IReadOnlyList<LevelData> levels)
     {
-        var entry = Card(shop, id, x);
-        var holder = entry.gameObject.AddComponent<RoomHolder>(h =>
+        var entry = Card(shop, id, x, out var picture);
+        entry.gameObject.AddComponent<RoomHolder>(h =>
         {
             h.room = Template(id);
-            h.startPrice = offer.StartPrice;
-            h.pricePerLevel = offer.PricePerLevel;
-            h.multiplyPricePerLevel = offer.Multiply;
-            (h.moneyTransform, h.moneyText, h.priceLook) = PriceTag(entry);
+            h.priceTag = PriceTag(entry, picture, offer);
             if (!offer.Lockable) return;
             h.selectedInterior = SPA_INTERIOR;
             h.lockIcon = LockOverlay(entry, 120f);
             h.lockNote = Note(entry, new Vector2(226f, 150f), LevelUnlocking(levels, h.room.name, h.selectedInterior));
         });
-        _ = holder;
+        return entry;
     }
 
     /// <summary>The number of the first of <paramref name="levels"/> (level 1 first) whose win unlocks <paramref name="interior"/> of <paramref name="room"/>; null when none does.</summary>
@@ -100,15 +98,16 @@ public static class ShopBuilder
     /// <summary>The words of a locked entry's note.</summary>
     public static string UnlockNote(int? level) => level is int n ? $"WIN LEVEL {n.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nTO UNLOCK" : "LOCKED";
 
-    private static void Opener(RectTransform shop, int id, float x, Offer offer, IReadOnlyList<LevelData> levels)
+    private static RectTransform Opener(RectTransform shop, int id, float x, Offer offer, IReadOnlyList<LevelData> levels)
     {
-        var entry = Card(shop, id, x);
+        var entry = Card(shop, id, x, out var picture);
         var choices = Ui.Rect("Interiors", entry, Ui.Center, Vector2.Zero, Vector2.Zero);
         var room = Template(id);
+        var interiors = new RectTransform[BoutiqueInteriors.Length];
         for (int i = 0; i < BoutiqueInteriors.Length; i++)
         {
             var (caption, lockable) = BoutiqueInteriors[i];
-            var choice = Ui.Rect(caption, choices, Ui.Center, Vector2.Zero, ChoiceSize);
+            var choice = interiors[i] = Ui.Rect(caption, choices, Ui.Center, Vector2.Zero, ChoiceSize);
             Ui.Picture(choice, Ui.PANEL, Palette.Card, takesHits: true);
             Ui.Picture(Ui.Rect("Picture", choice, Ui.Top, new Vector2(0f, -85f), new Vector2(130f, 130f)), RoomCatalog.PictureOf(room.name, i), Color.white);
             Ui.Label(Ui.Rect("Caption", choice, Ui.Bottom, new Vector2(0f, 42f), new Vector2(210f, 60f)), caption, Palette.Caption - 6, Palette.Ink);
@@ -130,26 +129,25 @@ public static class ShopBuilder
         var opener = entry.gameObject.AddComponent<RoomRadialOpener>(o =>
         {
             o.radialParent = choices;
+            o.choices = interiors;
             o.startY = 300f;
             o.spacingY = 250f;
             o.spacingX = 236f;
-            o.startPrice = offer.StartPrice;
-            o.pricePerLevel = offer.PricePerLevel;
-            o.multiplyPricePerLevel = offer.Multiply;
-            (o.moneyTransform, o.moneyText, o.priceLook) = PriceTag(entry);
+            o.priceTag = PriceTag(entry, picture, offer);
         });
         Ui.Press(entry, opener.OpenInteriors);
         // The choices fly out over the row, so they draw after every entry's own face.
         choices.SetAsLastSibling();
+        return entry;
     }
 
     // The face of an entry: a card with the room's picture and name; it takes the presses.
-    private static RectTransform Card(RectTransform shop, int id, float x)
+    private static RectTransform Card(RectTransform shop, int id, float x, out Image picture)
     {
         string name = RoomCatalog.Ordinary[id];
         var entry = Ui.Rect(name, shop, Ui.Center, new Vector2(x, 0f), EntrySize);
         Ui.Picture(entry, Ui.PANEL, Palette.Card, takesHits: true);
-        Ui.Picture(Ui.Rect("Picture", entry, Ui.Top, new Vector2(0f, -100f), new Vector2(160f, 160f)), IconName(id), Color.white);
+        picture = Ui.Picture(Ui.Rect("Picture", entry, Ui.Top, new Vector2(0f, -100f), new Vector2(160f, 160f)), IconName(id), Color.white);
         Ui.Label(Ui.Rect("Name", entry, Ui.Top, new Vector2(0f, -202f), new Vector2(226f, 50f)), name.ToUpperInvariant(), Palette.Caption - 8, Palette.Ink);
         entry.gameObject.AddComponent<TutorialEvent>();
         return entry;
@@ -157,7 +155,7 @@ public static class ShopBuilder
 
     // The price pill at the foot of an entry: a coin and the number. The pill is what shakes; its
     // look dims the entry's picture too while the player cannot pay.
-    private static (RectTransform pill, Text label, PriceLook look) PriceTag(RectTransform entry)
+    private static ShopPrice PriceTag(RectTransform entry, Image picture, Offer offer)
     {
         var pill = Ui.Rect("Price", entry, Ui.Bottom, new Vector2(0f, 44f), new Vector2(200f, 66f));
         Ui.Picture(pill, Ui.PILL, Palette.Dim);
@@ -168,9 +166,17 @@ public static class ShopBuilder
         {
             l.amount = label;
             l.coin = coin;
-            l.picture = entry.Find("Picture")!.GetComponent<Image>();
+            l.picture = picture;
         });
-        return (pill, label, look);
+        return new ShopPrice
+        {
+            startPrice = offer.StartPrice,
+            pricePerLevel = offer.PricePerLevel,
+            multiplyPricePerLevel = offer.Multiply,
+            moneyText = label,
+            moneyTransform = pill,
+            priceLook = look,
+        };
     }
 
     // The note over a locked entry that says which win unlocks it; unseen until the entry is pressed.
@@ -208,12 +214,12 @@ public static class ShopBuilder
         Ui.Picture(cancel, Ui.BUTTON, Palette.Fail);
         Ui.FillLabel("Caption", cancel, "CANCEL", Palette.Caption + 4, Palette.Light);
         Ui.Press(cancel, rooms.OnCancelRoom);
-        // The confirm button comes first: the build lesson points at child 0.
-        cancel.SetAsLastSibling();
+        rooms.confirmButton = confirm;
+        rooms.cancelButton = cancel;
         // Over the row: why BUILD refused a room whose door lets no visitor in.
         var warning = Ui.Rect("DoorWarning", section, Ui.Top, new Vector2(0f, 80f), new Vector2(820f, 110f));
         Ui.Picture(warning, Ui.PILL, Palette.CaptionBack);
-        Ui.FillLabel("Caption", warning, "", Palette.Caption, Palette.Light);
+        rooms.doorWarningText = Ui.FillLabel("Caption", warning, "", Palette.Caption, Palette.Light);
         warning.gameObject.SetActive(false);
         rooms.doorWarning = warning;
         section.gameObject.SetActive(false);

@@ -4,7 +4,7 @@ namespace TarvikTemplate;
 /// The one reader and writer of the saved level, money and switches. Keeps a copy of each for the
 /// rest of the game; every write is saved at once. Lives for the whole run.
 /// </summary>
-public class DataManager : Component
+public class DataManager : PersistentSingleton<DataManager>
 {
     private const string LEVEL_DATA = "level";
     private const string MONEY_DATA = "money";
@@ -22,15 +22,7 @@ public class DataManager : Component
     public bool sound;
     public bool vibration;
 
-    private static readonly WorldLocal<DataManager?> registered = new();
-
-    /// <summary>The registered instance; the scene must hold one, created before <see cref="GameManager"/>.</summary>
-    public static DataManager instance => registered.Value ?? throw new InvalidOperationException("No DataManager is registered: the scene needs one, created before GameManager.");
-
-    protected override void Awake()
-    {
-        if (Singletons.ClaimForRun(registered, this)) GetDatas();
-    }
+    protected override void OnRegistered() => GetDatas();
 
     public void GetDatas()
     {

@@ -4,7 +4,7 @@ namespace TarvikTemplate;
 /// The working level number and money of the run, the numbers that decide how levels loop, and
 /// scene loading. Lives for the whole run; needs <see cref="DataManager"/> to be created first.
 /// </summary>
-public class GameManager : Component
+public class GameManager : PersistentSingleton<GameManager>
 {
     /// <summary>The current level, raw (not wrapped). On a phone it comes from the saved data; elsewhere the scene's value is played.</summary>
     public int level = -1;
@@ -17,15 +17,7 @@ public class GameManager : Component
 
     public int money;
 
-    private static readonly WorldLocal<GameManager?> registered = new();
-
-    /// <summary>The registered instance; the scene must hold one.</summary>
-    public static GameManager instance => registered.Value ?? throw new InvalidOperationException("No GameManager is registered: the scene needs one.");
-
-    protected override void Awake()
-    {
-        if (Singletons.ClaimForRun(registered, this)) GetDependencies();
-    }
+    protected override void OnRegistered() => GetDependencies();
 
     // Copies removed in Awake never start, so this runs once per run.
     protected override void Start() => world.Analytics.Initialize();

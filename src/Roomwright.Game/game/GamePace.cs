@@ -40,7 +40,7 @@ public static class GamePace
     /// </summary>
     public static void TogglePause()
     {
-        if (held.Value && UIManager.instance?.restartPanel is { } question && question.isOpen)
+        if (held.Value && UIManager.live?.restartPanel is { } question && question.isOpen)
         {
             question.OnPressNo();
             return;
@@ -62,7 +62,7 @@ public static class GamePace
         if (paused.Value) return;
         paused.Value = true;
         Apply();
-        UIManager.instance?.pausePanel?.Show(true);
+        UIManager.live?.pausePanel?.Show(true);
     }
 
     /// <summary>Runs the game's time on at the chosen speed, where it stopped, and hides the overlay.</summary>
@@ -71,7 +71,7 @@ public static class GamePace
         if (!paused.Value) return;
         paused.Value = false;
         Apply();
-        UIManager.instance?.pausePanel?.Show(false);
+        UIManager.live?.pausePanel?.Show(false);
     }
 
     private static void Apply() => Time.timeScale = paused.Value || held.Value ? 0f : chosen.Value;

@@ -47,8 +47,8 @@ public class LevelContainer : Component
 
     protected override void Start()
     {
-        LevelManager.instance!.endGameEvent.AddListener(OnGameEnd);
-        if (unlockIcon is not null) UIManager.instance!.endPanel!.SetUnlock(unlockIcon, unlockString, unlockCost);
+        LevelManager.instance.endGameEvent.AddListener(OnGameEnd);
+        if (unlockIcon is not null) UIManager.instance.endPanel!.SetUnlock(unlockIcon, unlockString, unlockCost);
     }
 
     /// <summary>On a win, writes the unlock flags; the money save that ends the winning payment makes them durable.</summary>

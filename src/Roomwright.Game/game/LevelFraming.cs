@@ -19,7 +19,7 @@ using TarvikTemplate;
 /// A pan is the player's own view and stays until one of these. The view is orthographic and the
 /// camera keeps up with its focus every frame, so the focus is always seen at the screen's centre.
 /// </summary>
-public class LevelFraming : Component
+public class LevelFraming : SceneSingleton<LevelFraming>
 {
     /// <summary>Share of the screen height kept free at the top for the HUD and the title card.</summary>
     public const float TOP_RESERVE = 0.2f;
@@ -49,8 +49,6 @@ public class LevelFraming : Component
     private const float BAND = 1f - TOP_RESERVE - BOTTOM_RESERVE;
     private const float BAND_RISE = BOTTOM_RESERVE - TOP_RESERVE;
 
-    private static readonly WorldLocal<LevelFraming?> current = new();
-
     /// <summary>
     /// The boxes to frame, as lower and upper corners: the floor of each cell and lobby area, walls
     /// included. Each piece is framed, not their common box, so a building with empty corners still
@@ -69,24 +67,19 @@ public class LevelFraming : Component
     [NonSerialized] private Vector3 goal;
     [NonSerialized] private Tween glide;
 
-    /// <summary>The framing of the level being played, or none.</summary>
-    public static LevelFraming? instance => current.Value is { } framing && framing.IsAlive() ? framing : null;
-
     /// <summary>The orthographic size at which the whole building just fits the view, margin included.</summary>
     public float wholeSize => whole;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        current.Value = this;
-        if (CameraManager.instance is not { } rig || !rig.IsAlive()) return;
+        if (CameraManager.live is not { } rig) return;
         Frame(rig);
         rig.onZoom.AddListener(OnZoom);
     }
 
     protected override void OnDestroy()
     {
-        if (CameraManager.instance is { } rig && rig.IsAlive()) rig.onZoom.RemoveListener(OnZoom);
-        if (current.Value == this) current.Value = null;
+        if (CameraManager.live is { } rig) rig.onZoom.RemoveListener(OnZoom);
     }
 
     /// <summary>Places the focus and gives <paramref name="rig"/> its target, offset and zoom steps for this level, then snaps the camera there.</summary>
@@ -143,7 +136,7 @@ public class LevelFraming : Component
     }
 
     /// <summary>Glides the focus after a room dropped on the cell at <paramref name="cell"/>.</summary>
-    public void Follow(Vector3 cell) => Glide(FocusOn(cell, CameraManager.instance!.fov), GLIDE_TIME);
+    public void Follow(Vector3 cell) => Glide(FocusOn(cell, CameraManager.instance.fov), GLIDE_TIME);
 
     /// <summary>
     /// Brings the whole building back into view: from a zoom too close for it, by stepping out to
@@ -151,7 +144,7 @@ public class LevelFraming : Component
     /// </summary>
     public void FrameWhole()
     {
-        var rig = CameraManager.instance!;
+        var rig = CameraManager.instance;
         if (!Fits(rig.fov))
         {
             int step = Array.FindIndex(rig.zoomSteps, Fits);
@@ -170,7 +163,7 @@ public class LevelFraming : Component
     /// </summary>
     public Vector2 SettledScreenPoint(Vector3 world)
     {
-        var rig = CameraManager.instance!;
+        var rig = CameraManager.instance;
         var camera = rig.cam!;
         var d = world - (glide.IsActive ? goal : focus!.position);
         float size = rig.fov;

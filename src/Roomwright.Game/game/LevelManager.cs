@@ -1,16 +1,12 @@
 namespace TarvikTemplate;
 
 /// <summary>Builds the level of the current level number and raises its start and end.</summary>
-public class LevelManager : Component
+public class LevelManager : SceneSingleton<LevelManager>
 {
     /// <summary>Resource path prefix of the level templates; the template number follows in decimal.</summary>
     public const string LEVEL_PATH = "levels/level-";
 
-    private static readonly WorldLocal<LevelManager?> current = new();
     private static readonly WorldLocal<bool> ended = new();
-
-    /// <summary>The live instance.</summary>
-    public static LevelManager? instance { get => current.Value; set => current.Value = value; }
 
     /// <summary>True from the moment a level is won or lost until the next start; survives reloads.</summary>
     public static bool gameEnded { get => ended.Value; set => ended.Value = value; }
@@ -32,11 +28,6 @@ public class LevelManager : Component
 
     /// <summary>The number of the template that plays the current level; set when the level is built.</summary>
     [NonSerialized] public int levelTemplate;
-
-    protected override void Awake()
-    {
-        if (!instance.IsAlive()) instance = this;
-    }
 
     protected override void Start() => ConstructLevel();
 
@@ -73,7 +64,7 @@ public class LevelManager : Component
         }
         gridOrganizer = level!.gridOrganizer;
         DataManager.instance.SetMoney(level.startMoney);
-        var hud = UIManager.instance!.gamePanel!;
+        var hud = UIManager.instance.gamePanel!;
         hud.UpdateMoneyText();
         hud.SetGoalMoneyText(level.goalMoney);
     }

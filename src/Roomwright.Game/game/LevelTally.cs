@@ -68,7 +68,7 @@ public class LevelTally : Component
         // Truncated as a stopwatch shows it: the time the player reads is the time that counts.
         double elapsed = Math.Max(Time.time - startedAt, 0f);
         seconds = elapsed >= int.MaxValue ? int.MaxValue : (int)elapsed;
-        var level = LevelManager.instance!;
+        var level = LevelManager.instance;
         roomsBuilt = level.gridOrganizer!.GetRoomCounts().Sum();
         var data = DataManager.instance;
         previousBest = best = data.GetRecord(level.levelTemplate);

@@ -54,8 +54,8 @@ public sealed class PlayView
     public void OnEnd(Action<bool> ended) => manager.endGameEvent.AddListener(ended);
 
     /// <summary>Calls <paramref name="changed"/> with every change of the money the HUD shows (negative for a room paid).</summary>
-    public static void OnMoneyChanged(Action<int> changed) => UIManager.instance!.gamePanel!.onMoneyChanged.AddListener(changed);
+    public static void OnMoneyChanged(Action<int> changed) => UIManager.instance.gamePanel!.onMoneyChanged.AddListener(changed);
 
     /// <summary>Calls <paramref name="changed"/> with every change of the visitors the HUD counts.</summary>
-    public static void OnPeopleChanged(Action<int> changed) => UIManager.instance!.gamePanel!.onPeopleChanged.AddListener(changed);
+    public static void OnPeopleChanged(Action<int> changed) => UIManager.instance.gamePanel!.onPeopleChanged.AddListener(changed);
 }

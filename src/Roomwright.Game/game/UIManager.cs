@@ -3,13 +3,8 @@ using Roomwright.Engine.UI;
 namespace TarvikTemplate;
 
 /// <summary>Holds the screen panels and switches them when the level starts and ends.</summary>
-public class UIManager : Component
+public class UIManager : SceneSingleton<UIManager>
 {
-    private static readonly WorldLocal<UIManager?> current = new();
-
-    /// <summary>The live instance.</summary>
-    public static UIManager? instance { get => current.Value; set => current.Value = value; }
-
     /// <summary>The start screen.</summary>
     public MainPanel? mainPanel;
 
@@ -18,6 +13,9 @@ public class UIManager : Component
 
     /// <summary>The end-of-level screen.</summary>
     public EndPanel? endPanel;
+
+    /// <summary>The sound and vibration switches under the gear.</summary>
+    public SettingsPanel? settingsPanel;
 
     /// <summary>The pause overlay.</summary>
     public PausePanel? pausePanel;
@@ -37,11 +35,6 @@ public class UIManager : Component
     /// <summary>Size of the canvas in canvas units, set when the manager starts.</summary>
     [NonSerialized] public Vector2 canvasSize;
 
-    protected override void Awake()
-    {
-        if (!instance.IsAlive()) instance = this;
-    }
-
     protected override void Start()
     {
         mainPanel!.Active(true);
@@ -51,7 +44,7 @@ public class UIManager : Component
         pausePanel?.Active(GamePace.isPaused);
         // Nothing is asked in a scene that just started, whatever held the one before.
         if (GamePace.isHeld) GamePace.Hold(false);
-        var level = LevelManager.instance!;
+        var level = LevelManager.instance;
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);
         canvasSize = ((RectTransform)transform).rect.size;

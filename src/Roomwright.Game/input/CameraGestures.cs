@@ -18,8 +18,8 @@ public class CameraGestures : Component
 
     protected override void Start()
     {
-        InputManager.instance!.onDown.AddListener(OnDown);
-        var canvas = UIManager.instance!.canvasSize;
+        InputManager.instance.onDown.AddListener(OnDown);
+        var canvas = UIManager.instance.canvasSize;
         screenRatio = canvas.Y / canvas.X;
     }
 
@@ -39,7 +39,7 @@ public class CameraGestures : Component
     /// <summary>Ends the pan.</summary>
     public void OnUp()
     {
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onDragDelta.RemoveListener(OnDrag);
         input.onUp.RemoveListener(OnUp);
     }
@@ -54,7 +54,7 @@ public class CameraGestures : Component
         // has no movement; casting from the camera, which has not caught up yet, would take the
         // first step's pan back.
         if (drag == Vector2.Zero) return;
-        var camera = CameraManager.instance!.cam!;
+        var camera = CameraManager.instance.cam!;
         var view = camera.transform;
         float size = camera.orthographicSize;
         var offset = Vector3.Transform(new Vector3(-drag.X * size, -drag.Y * size * screenRatio, 0f), view.rotation);
@@ -66,7 +66,7 @@ public class CameraGestures : Component
 
     private void Listen()
     {
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onDragDelta.AddListener(OnDrag);
         input.onUp.AddListener(OnUp);
     }

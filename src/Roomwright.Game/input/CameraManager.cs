@@ -10,15 +10,10 @@ namespace TarvikTemplate;
 /// offset from its follow target and turns it towards its look target; it steps the zoom through
 /// a list of values; and it tells whether the pointer is over a UI element that blocks panning.
 /// </summary>
-public class CameraManager : Component
+public class CameraManager : SceneSingleton<CameraManager>
 {
     /// <summary>How long a zoom step takes.</summary>
     public const float ZOOM_TIME = 0.5f;
-
-    private static readonly WorldLocal<CameraManager?> current = new();
-
-    /// <summary>The live instance.</summary>
-    public static CameraManager? instance { get => current.Value; set => current.Value = value; }
 
     /// <summary>The camera of the rig's own object, taken when the rig is created.</summary>
     [NonSerialized] public Camera? cam;
@@ -67,11 +62,7 @@ public class CameraManager : Component
     /// <summary>The index of the current entry of <see cref="zoomSteps"/>.</summary>
     public int zoomIndex => currentZoom;
 
-    protected override void Awake()
-    {
-        if (!instance.IsAlive()) instance = this;
-        cam = GetComponent<Camera>();
-    }
+    protected override void OnAwake() => cam = GetComponent<Camera>();
 
     protected override void Start()
     {

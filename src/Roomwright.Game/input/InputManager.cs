@@ -10,7 +10,7 @@ namespace TarvikTemplate;
 /// and while the press is held every fixed step casts again and reports the drag, the joystick
 /// and at most one slide; a release near the press point is a tap.
 /// </summary>
-public class InputManager : Component, IPointerDownHandler, IPointerUpHandler
+public class InputManager : SceneSingleton<InputManager>, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>How far a ray cast reaches, in world units.</summary>
     public const float RAY_LENGTH = 1000f;
@@ -28,11 +28,6 @@ public class InputManager : Component, IPointerDownHandler, IPointerUpHandler
     public const float VERTICAL_SLIDE = 0.1f;
 
     private const float CURSOR_TIME = 0.3f;
-
-    private static readonly WorldLocal<InputManager?> current = new();
-
-    /// <summary>The live instance.</summary>
-    public static InputManager? instance { get => current.Value; set => current.Value = value; }
 
     /// <summary>The record of the press being held, or none; only its current position is read.</summary>
     [NonSerialized] public PointerEventData? eventData;
@@ -82,24 +77,22 @@ public class InputManager : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Added to the pointer position (pixels) before a ray is cast and the cursor placed.</summary>
     public Vector2 rayOffset;
 
-    private RectTransform? cursor;
+    /// <summary>The cursor shown under a held press, on the input surface; hidden (scale 0) when the manager starts.</summary>
+    public RectTransform? cursor;
     private Vector2 startPointView;
     private Vector2 lastPointView;
     private Vector2 startPointRaw;
     private bool slideTriggered;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (!instance.IsAlive()) instance = this;
         // The invisible graphic is what takes the presses.
         if (GetComponent<NonDrawingGraphic>() is null) gameObject.AddComponent<NonDrawingGraphic>();
     }
 
     protected override void Start()
     {
-        if (transform.childCount == 0)
-            throw new InvalidOperationException($"The input surface \"{name}\" needs its cursor as its first child.");
-        cursor = (RectTransform)transform.GetChild(0);
+        if (cursor is null) throw new InvalidOperationException($"The input surface \"{name}\" needs its cursor.");
         cursor.localScale = Vector3.Zero;
     }
 
@@ -183,14 +176,14 @@ public class InputManager : Component, IPointerDownHandler, IPointerUpHandler
 
     private void Cast(Vector2 pixel, out Ray ray)
     {
-        ray = CameraManager.instance!.cam!.ScreenPointToRay(new Vector3(pixel + rayOffset, 0f));
+        ray = CameraManager.instance.cam!.ScreenPointToRay(new Vector3(pixel + rayOffset, 0f));
         Physics.Raycast(ray, out hit, RAY_LENGTH, selectedLayers);
     }
 
     private Vector2 ToView(Vector2 pixel) => pixel / ScreenSize();
 
     // The cursor's anchors sit at the canvas's lower-left corner, so a screen point maps straight onto the canvas.
-    private Vector2 CanvasPoint(Vector2 pixel) => UIManager.instance!.canvasSize * (pixel / ScreenSize());
+    private Vector2 CanvasPoint(Vector2 pixel) => UIManager.instance.canvasSize * (pixel / ScreenSize());
 
     private Vector2 ScreenSize() => new(world.Rendering.ScreenWidth, world.Rendering.ScreenHeight);
 }

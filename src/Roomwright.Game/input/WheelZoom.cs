@@ -8,7 +8,7 @@ public static class WheelZoom
     /// <summary>Steps the zoom in by <paramref name="notches"/> (out when negative) through the HUD's zoom buttons.</summary>
     public static void Scroll(int notches)
     {
-        var panel = TarvikTemplate.UIManager.instance?.gamePanel?.zoomPanel;
+        var panel = TarvikTemplate.UIManager.live?.gamePanel?.zoomPanel;
         if (!panel.IsAlive() || !panel!.isActiveAndEnabled) return;
         for (; notches > 0; notches--) panel.ZoomIn();
         for (; notches < 0; notches++) panel.ZoomOut();

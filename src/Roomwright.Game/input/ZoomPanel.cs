@@ -18,7 +18,7 @@ public class ZoomPanel : Component
 
     private void Zoom(int step)
     {
-        CameraManager.instance!.ChangeZoom(step);
+        CameraManager.instance.ChangeZoom(step);
         GetComponent<TutorialEvent>()!.FireTutorialEvent();
     }
 }

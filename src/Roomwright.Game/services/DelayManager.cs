@@ -4,13 +4,8 @@ namespace TarvikTemplate;
 /// One time-delayed and one frame-delayed callback, ticked every rendered frame; a new delay of a
 /// kind replaces the pending one. Lives for the whole run.
 /// </summary>
-public class DelayManager : Component
+public class DelayManager : PersistentSingleton<DelayManager>
 {
-    private static readonly WorldLocal<DelayManager?> registered = new();
-
-    /// <summary>The registered instance; the scene must hold one.</summary>
-    public static DelayManager instance => registered.Value ?? throw new InvalidOperationException("No DelayManager is registered: the scene needs one.");
-
     private Action? onCompleteWithDuration;
     private Action? onCompleteWithFrameCount;
     private float duration;
@@ -18,11 +13,6 @@ public class DelayManager : Component
 
     /// <summary>The time and frames left of the waiting delays (−1 for none), for a replay's comparison.</summary>
     internal (float seconds, int frames) Pending => (onCompleteWithDuration is null ? -1f : duration, onCompleteWithFrameCount is null ? -1 : frameCount);
-
-    protected override void Awake()
-    {
-        Singletons.ClaimForRun(registered, this);
-    }
 
     protected override void Update()
     {

@@ -7,5 +7,5 @@ public class SoundCue : Component
     public string soundName = "";
 
     /// <summary>Plays the sound.</summary>
-    public void Play() => SoundManager.instance?.Play(soundName);
+    public void Play() => SoundManager.live?.Play(soundName);
 }

@@ -3,20 +3,12 @@ using Roomwright.Engine.Audio;
 namespace TarvikTemplate;
 
 /// <summary>The game's named sounds: one player each, played by name, muted all at once. Lives for the whole run.</summary>
-public class SoundManager : Component
+public class SoundManager : PersistentSingleton<SoundManager>
 {
-    private static readonly WorldLocal<SoundManager?> current = new();
-
-    /// <summary>The registered instance.</summary>
-    public static SoundManager? instance { get => current.Value; set => current.Value = value; }
-
     /// <summary>The named sounds.</summary>
     public Sound[] sounds = [];
 
-    protected override void Awake()
-    {
-        if (Singletons.ClaimForRun(current, this)) Construct();
-    }
+    protected override void OnRegistered() => Construct();
 
     /// <summary>Makes one player per sound and applies the sound setting.</summary>
     public void Construct()

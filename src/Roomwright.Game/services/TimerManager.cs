@@ -6,22 +6,12 @@ using System.Reflection;
 /// (<see cref="SetFrame"/>), ticked once per fixed step. A callback is identified by its method
 /// alone: stopping one stops it whichever object it was scheduled on. Lives with its scene.
 /// </summary>
-public class TimerManager : Component
+public class TimerManager : SceneSingleton<TimerManager>
 {
-    private static readonly WorldLocal<TimerManager?> registered = new();
-
-    /// <summary>The registered instance of the current scene.</summary>
-    public static TimerManager instance => registered.Value ?? throw new InvalidOperationException("No TimerManager is registered: the scene needs one.");
-
     private readonly List<TimerHolder> timers = new();
     private readonly List<FrameHolder> framers = new();
     private readonly WaitForFixedUpdate endOfFrame = new();
     private readonly List<int> removals = new();
-
-    protected override void Awake()
-    {
-        if (!registered.Value.IsAlive()) registered.Value = this;
-    }
 
     protected override void Start() => StartCoroutine(CustomUpdate());
 

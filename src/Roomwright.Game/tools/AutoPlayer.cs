@@ -33,7 +33,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // at its START, and its lobbies.
     private LevelManager? seenLevel;
     private TutorialSample? sample;
-    private List<BoxCollider> lobbies = [];
+    private BoxCollider[] lobbies = [];
     private Vector3 wantedDoor;
     private int turns;
 
@@ -62,9 +62,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // The next thing a player would do; returns the frames to wait before looking again.
     private int Decide()
     {
-        var ui = UIManager.instance;
-        var level = LevelManager.instance;
-        if (ui is null || level is null || !ui.IsAlive()) return GLANCE;
+        if (UIManager.live is not { } ui || LevelManager.live is not { } level) return GLANCE;
 
         if (ui.endPanel is { } end && end.gameObject.activeInHierarchy)
         {
@@ -76,7 +74,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
         if (ui.mainPanel is { } main && main.gameObject.activeInHierarchy)
         {
             if (!main.IsVisible()) return GLANCE;
-            Tap(Centre((RectTransform)main.transform.Find("StartButton")!));
+            Tap(Centre(main.startButton!));
             return SETTLE;
         }
         if (LevelManager.gameEnded || ui.gamePanel is not { } hud || !hud.IsVisible()) return GLANCE;
@@ -86,7 +84,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
             // The play screen shows only after START, which is when the hint is made.
             seenLevel = level;
             sample = world.FindObjectOfType<TutorialSample>();
-            lobbies = level.gridOrganizer!.GetComponentsInChildren<BoxCollider>().Where(c => c.gameObject.name == "Lobby").ToList();
+            lobbies = level.gridOrganizer!.lobbies;
         }
         var rooms = hud.roomPanel!;
         var lesson = Lesson(ui);
@@ -113,19 +111,21 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     private int Follow(RoomPanel rooms, RectTransform lesson)
     {
         var at = Centre(lesson);
-        var shop = rooms.lowerSection!;
-        for (int k = 0; k < shop.childCount; k++)
+        foreach (var entry in rooms.entries)
         {
-            var entry = (RectTransform)shop.GetChild(k);
             if (!Contains(entry, at)) continue;
             if (entry.GetComponent<RoomRadialOpener>() is { isOpen: false }) break;
             Drag(entry);
             return 0;
         }
-        if (rooms.lowerSection!.GetComponentsInChildren<RoomButton>().FirstOrDefault(b => Contains((RectTransform)b.transform, at) && b.GetComponent<RoomHolder>() is null) is { } choice)
+        foreach (var entry in rooms.entries)
         {
-            Drag((RectTransform)choice.transform);
-            return 0;
+            if (entry.GetComponent<RoomRadialOpener>() is not { } opener) continue;
+            if (opener.choices.FirstOrDefault(c => Contains(c, at)) is { } choice)
+            {
+                Drag(choice);
+                return 0;
+            }
         }
         Tap(at);
         return SETTLE;
@@ -135,7 +135,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // highlight moves to BUILD, and press whatever else the lesson points at first.
     private int Follow(RoomPanel rooms, Transform waiting, RectTransform lesson)
     {
-        var confirm = (RectTransform)rooms.buttonsSection!.transform.GetChild(0);
+        var confirm = rooms.confirmButton!;
         var at = Centre(lesson);
         var room = OnScreen(waiting.position + Vector3.UnitY);
         if (Contains(lesson, room))
@@ -151,16 +151,15 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     private int Settle(RoomPanel rooms, Transform waiting)
     {
         var door = Vector3.Transform(Door, waiting.rotation);
-        var buttons = rooms.buttonsSection!.transform;
         if (Vector3.Dot(door, wantedDoor) > 0.9f)
         {
-            Tap(Centre((RectTransform)buttons.GetChild(0)));
+            Tap(Centre(rooms.confirmButton!));
             return SETTLE;
         }
         if (turns++ >= MAX_TURNS)
         {
             // The room does not turn under the finger: give it up rather than build a closed room.
-            Tap(Centre((RectTransform)buttons.GetChild(1)));
+            Tap(Centre(rooms.cancelButton!));
             return SETTLE;
         }
         var at = waiting.position + Vector3.UnitY;
@@ -210,7 +209,7 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // The cell to drop on, seen now; its door direction is remembered for the turns to come.
     private Vector2 Aim()
     {
-        if (PickCell(LevelManager.instance!.gridOrganizer!) is not { } target) return Vector2.Zero;
+        if (PickCell(LevelManager.instance.gridOrganizer!) is not { } target) return Vector2.Zero;
         wantedDoor = target.door;
         turns = 0;
         return OnScreen(target.cell.transform.position);
@@ -261,10 +260,9 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     private static Offer? CheapestOffer(RoomPanel rooms)
     {
         Offer? best = null;
-        var shop = rooms.lowerSection!;
         for (int k = 0; k < RoomPanel.PRICED_ENTRIES; k++)
         {
-            var entry = (RectTransform)shop.GetChild(k);
+            var entry = rooms.entries[k];
             Offer? offer = null;
             if (entry.GetComponent<RoomHolder>() is { } holder)
             {
@@ -282,12 +280,9 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // Interiors in turn: the n-th boutique gets the n-th unlocked interior, so every one shows up.
     private static RectTransform? PickInterior(RoomRadialOpener opener, int roomId)
     {
-        var choices = opener.radialParent!;
-        var open = new List<RectTransform>();
-        for (int i = 0; i < choices.childCount; i++)
-            if (choices.GetChild(i).GetComponent<RoomButton>() is { isLocked: false }) open.Add((RectTransform)choices.GetChild(i));
+        var open = opener.choices.Where(c => c.GetComponent<RoomButton>() is { isLocked: false }).ToList();
         if (open.Count == 0) return null;
-        int built = LevelManager.instance!.gridOrganizer!.GetRoomCounts()[roomId];
+        int built = LevelManager.instance.gridOrganizer!.GetRoomCounts()[roomId];
         return open[built % open.Count];
     }
 
@@ -295,14 +290,13 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     // must face: onto the lobby, or for the doors-away player onto a side away from it.
     private (Grid cell, Vector3 door)? PickCell(GridOrganizer organizer)
     {
-        var cells = organizer.gridParent!;
-        var seen = CameraManager.instance!.target!.position;
+        var seen = CameraManager.instance.target!.position;
 
         (Grid cell, Vector3 door)? best = null;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < cells.childCount; i++)
+        for (int i = 0; i < organizer.cellCount; i++)
         {
-            var cell = cells.GetChild(i).GetComponent<Grid>()!;
+            var cell = organizer.Cell(i);
             if (!cell.IsAvailable()) continue;
             var p = cell.transform.position;
             float half = cell.GetComponent<BoxCollider>()!.size.X * 0.5f;

@@ -61,7 +61,7 @@ public class ScreenShotHandler : Component
         if (SizeOf(device) is var (w, h)) (width, height) = (w, h);
         if (world.Rendering.ScreenCapture is not { } capture) return null;
         string file = outputPrefix + imageName;
-        var flash = TarvikTemplate.UIManager.instance?.pictureFlash;
+        var flash = TarvikTemplate.UIManager.live?.pictureFlash;
         try
         {
             // The flash of a picture just taken is still fading: it must not be in this one.

@@ -25,7 +25,7 @@ public class ForceTutorialPanel : Panel
     /// <summary>Shows a highlight of <paramref name="sizeDelta"/> centred on <paramref name="obj"/>'s screen point.</summary>
     public void SetForceTutorial(Transform obj, Vector2 sizeDelta)
     {
-        var p = CameraManager.instance!.cam!.WorldToScreenPoint(obj.position);
+        var p = CameraManager.instance.cam!.WorldToScreenPoint(obj.position);
         SetForceTutorial(new Vector2(p.X, p.Y), sizeDelta);
     }
 

@@ -14,7 +14,7 @@ public class PressAndHold : Component
 
     protected override void Start()
     {
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onDown.AddListener(Down);
         input.onUp.AddListener(Up);
     }
@@ -31,7 +31,7 @@ public class PressAndHold : Component
 
     protected override void OnDestroy()
     {
-        if (InputManager.instance.IsAlive()) Stop();
+        if (InputManager.live is not null) Stop();
     }
 
     private void Down() => held = 0f;
@@ -40,7 +40,7 @@ public class PressAndHold : Component
 
     private void Stop()
     {
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         input.onDown.RemoveListener(Down);
         input.onUp.RemoveListener(Up);
         enabled = false;

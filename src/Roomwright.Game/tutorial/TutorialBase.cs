@@ -21,7 +21,7 @@ public abstract class TutorialBase : Panel
 
     [NonSerialized] private string playerPrefs = "";
 
-    private static TutorialPanel overlay => UIManager.instance!.tutorialPanel!;
+    private static TutorialPanel overlay => UIManager.instance.tutorialPanel!;
 
     /// <summary>
     /// Takes the hint overlay's hand and caption, reset to scale 1 and white, and keeps the

@@ -17,7 +17,7 @@ public class TutorialDragRoom : TutorialObject
     [SerializeField] internal Grid? placeGrid;
     [SerializeField] internal int rotateCount;
 
-    private static RoomPanel roomPanel => UIManager.instance!.gamePanel!.roomPanel!;
+    private static RoomPanel roomPanel => UIManager.instance.gamePanel!.roomPanel!;
 
     private int roomID => targetRoom!.GetComponent<BaseRoom>()!.roomID;
 
@@ -27,24 +27,24 @@ public class TutorialDragRoom : TutorialObject
     /// <summary>The entry was pressed: only the target cell accepts the room, and the hand shows the drag to it.</summary>
     public void DragRoom()
     {
-        LevelManager.instance!.gridOrganizer!.SetAvailableOnlyGrid(placeGrid!.transform);
-        UIManager.instance!.forceTutorialPanel!.DisableForceTutorial();
+        LevelManager.instance.gridOrganizer!.SetAvailableOnlyGrid(placeGrid!.transform);
+        UIManager.instance.forceTutorialPanel!.DisableForceTutorial();
         NextTick(ShowDrag);
     }
 
     /// <summary>Reached after the drop and after each turning tap: asks for the next turn, or for the confirmation.</summary>
     public void ConfirmRoom()
     {
-        LevelManager.instance!.gridOrganizer!.ResetAvailableGrid();
+        LevelManager.instance.gridOrganizer!.ResetAvailableGrid();
         rotateCount--;
         if (rotateCount >= 0)
         {
-            var ui = UIManager.instance!;
+            var ui = UIManager.instance;
             // The camera may still be on its way to the dropped room: point where the room will be seen.
-            var room = LevelFraming.instance!.SettledScreenPoint(placeGrid!.transform.position);
+            var room = LevelFraming.instance.SettledScreenPoint(placeGrid!.transform.position);
             ui.forceTutorialPanel!.SetForceTutorial(room, RotateWindow);
             // The caption goes below the room, across the middle of the screen wherever the room stands.
-            var caption = new Vector2(0.5f * UIManager.instance!.canvasSize.X, room.Y + RotateTextOffset.Y);
+            var caption = new Vector2(0.5f * UIManager.instance.canvasSize.X, room.Y + RotateTextOffset.Y);
             ui.tutorialPanel!.StartTutorialTap(room, Vector2.Zero, caption, "TAP TO ROTATE THE ROOM", true);
             NextTick(WaitForTurn);
             return;
@@ -55,7 +55,7 @@ public class TutorialDragRoom : TutorialObject
     /// <summary>The room was built: highlight and hint go, and the next step follows.</summary>
     public void CompleteTutorial()
     {
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         ui.forceTutorialPanel!.DisableForceTutorial();
         ui.tutorialPanel!.EndTutorial(true);
         NextTutorial();

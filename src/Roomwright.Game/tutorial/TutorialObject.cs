@@ -22,7 +22,7 @@ public abstract class TutorialObject : Component
     public void NextTutorial()
     {
         if (nextTutorial is { } next) TimerManager.instance.SetTimer(next.delay, next.StartTutorial);
-        else LevelFraming.instance?.FrameWhole();
+        else LevelFraming.live?.FrameWhole();
     }
 
     /// <summary>Calls <paramref name="action"/> on the timer's next tick, after a hook that is firing now has dropped its listeners.</summary>

@@ -68,7 +68,7 @@ public class TutorialPanel : Panel
     protected override void Start()
     {
         defTextPos = textRect.anchoredPosition;
-        halfScreen = UIManager.instance!.canvasSize * 0.5f;
+        halfScreen = UIManager.instance.canvasSize * 0.5f;
     }
 
     protected override void LateUpdate()
@@ -337,7 +337,7 @@ public class TutorialPanel : Panel
             }
         }
         // Nor does it cover the window that the highlight leaves open over what the player is to touch.
-        if (UIManager.instance?.forceTutorialPanel is { } force && force.gameObject.activeInHierarchy && force.group.blocksRaycasts)
+        if (UIManager.live?.forceTutorialPanel is { } force && force.gameObject.activeInHierarchy && force.group.blocksRaycasts)
         {
             force.highlight.GetWorldCorners(corners);
             if (MathF.Min(corners[0].X, corners[2].X) < at.X + halfWidth && MathF.Max(corners[0].X, corners[2].X) > at.X - halfWidth)
@@ -440,7 +440,7 @@ public class TutorialPanel : Panel
     private Vector2 CanvasOffset(Vector2 offset)
         => MathF.Abs(offset.X) < 1f && MathF.Abs(offset.Y) < 1f ? offset * canvasSize : offset;
 
-    private static Camera camera => CameraManager.instance!.cam!;
+    private static Camera camera => CameraManager.instance.cam!;
 
     private Vector2 Viewport(Transform target) => Flat(camera.WorldToViewportPoint(target.position)) * canvasSize;
 

@@ -5,5 +5,5 @@ public class TutorialStarter : Component
 {
     [SerializeField] internal TutorialObject? startTutorial;
 
-    protected override void Start() => LevelManager.instance!.startEvent.AddListener(startTutorial!.StartTutorial);
+    protected override void Start() => LevelManager.instance.startEvent.AddListener(startTutorial!.StartTutorial);
 }

@@ -4,7 +4,7 @@ using TarvikTemplate;
 /// <summary>The zoom lesson: the zoom-in button, then the zoom-out button, each highlighted until pressed.</summary>
 public class TutorialZoomButton : TutorialObject
 {
-    private static ZoomPanel zoomPanel => UIManager.instance!.gamePanel!.zoomPanel!;
+    private static ZoomPanel zoomPanel => UIManager.instance.gamePanel!.zoomPanel!;
 
     /// <inheritdoc/>
     public override void StartTutorial()
@@ -23,7 +23,7 @@ public class TutorialZoomButton : TutorialObject
     /// <summary>Zoomed out: highlight and hint go, and the next step follows.</summary>
     public void CloseTutorial()
     {
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         ui.forceTutorialPanel!.DisableForceTutorial();
         ui.tutorialPanel!.EndTutorial(true);
         NextTutorial();
@@ -31,7 +31,7 @@ public class TutorialZoomButton : TutorialObject
 
     private static void Point(RectTransform button, string caption)
     {
-        var ui = UIManager.instance!;
+        var ui = UIManager.instance;
         ui.forceTutorialPanel!.SetForceTutorial(button);
         ui.tutorialPanel!.StartTutorialTap(button, caption);
     }

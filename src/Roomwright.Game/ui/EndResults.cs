@@ -54,7 +54,7 @@ public class EndResults : Component
         var row = stars!;
         var bestLine = best!.transform;
         root!.anchoredPosition = new Vector2(0f, besideUnlock ? WITH_UNLOCK_Y : ALONE_Y);
-        bool starred = won && LevelManager.instance!.level!.starTimes is not null;
+        bool starred = won && LevelManager.instance.level!.starTimes is not null;
         row.gameObject.SetActive(starred);
         row.Set(0);
         time.text = LevelRecord.Clock(0);
@@ -76,7 +76,7 @@ public class EndResults : Component
         // Each earned star pops in turn with a chime (the stars are known from the end itself).
         for (int i = 0; starred && i < t.stars; i++)
         {
-            sequence.AppendCallback(() => SoundManager.instance?.Play(Sounds.COIN));
+            sequence.AppendCallback(() => SoundManager.live?.Play(Sounds.COIN));
             sequence.Append(row.stars[i].TweenScale(1f, STAR_GAP).SetEase(Ease.OutBack));
         }
         sequence.AppendCallback(() => ShowBest(t));

@@ -6,11 +6,17 @@ namespace TarvikTemplate;
 /// <summary>The in-game HUD: animated money and people counters, the goal, the restart button and the zoom buttons.</summary>
 public class GamePanel : Panel
 {
-    /// <summary>Money counter box; its first child's first child carries the money label.</summary>
+    /// <summary>Money counter box, pulsed at every count.</summary>
     public RectTransform? coinPanelRect;
 
-    /// <summary>Visitor counter box; its first child's first child carries the people label.</summary>
+    /// <summary>Visitor counter box, pulsed at every count.</summary>
     public RectTransform? peoplePanelRect;
+
+    /// <summary>The money counter's number, in <see cref="coinPanelRect"/>.</summary>
+    public Text? moneyLabel;
+
+    /// <summary>The people counter's number, in <see cref="peoplePanelRect"/>.</summary>
+    public Text? peopleLabel;
 
     /// <summary>Carries the restart button.</summary>
     public RectTransform? restartButtonRect;
@@ -30,6 +36,9 @@ public class GamePanel : Panel
     /// <summary>The zoom buttons.</summary>
     public ZoomPanel? zoomPanel;
 
+    /// <summary>The badge that shows the game's speed while it runs faster.</summary>
+    public SpeedBadge? speedBadge;
+
     /// <summary>Raised with the amount of every money change that counts (the scene binds the coin and purchase sounds).</summary>
     public GameEvent<int> onMoneyChanged = new();
 
@@ -45,11 +54,14 @@ public class GamePanel : Panel
     /// <summary>The current money of the run.</summary>
     public int inGameCurrency => GameManager.instance.money;
 
+    /// <summary>The number the people counter counts to (its label reaches it when its count has run).</summary>
+    public int people => currentPeople;
+
     /// <summary>The money label.</summary>
-    public Text moneyText => LabelOf(coinPanelRect!);
+    public Text moneyText => moneyLabel!;
 
     /// <summary>The people label.</summary>
-    public Text peopleText => LabelOf(peoplePanelRect!);
+    public Text peopleText => peopleLabel!;
 
     /// <summary>The restart button.</summary>
     public Button restartButton => restartButtonRect!.GetComponent<Button>()!;
@@ -101,7 +113,7 @@ public class GamePanel : Panel
         if (LevelManager.gameEnded) return;
         int to = SaturatingInt.Add(inGameCurrency, amount);
         SetMoney(to, 0.3f);
-        if (to >= LevelManager.instance!.level!.goalMoney) LevelManager.instance.Success();
+        if (to >= LevelManager.instance.level!.goalMoney) LevelManager.instance.Success();
         GameManager.instance.AddMoney(amount);
         onMoneyChanged.Invoke(amount);
     }
@@ -126,7 +138,7 @@ public class GamePanel : Panel
     /// </summary>
     public void OnClickRestartButton()
     {
-        if (UIManager.instance?.restartPanel is { } question) question.Ask();
+        if (UIManager.live?.restartPanel is { } question) question.Ask();
         else GameManager.instance.RestartScene();
     }
 
@@ -138,6 +150,4 @@ public class GamePanel : Panel
         box.TweenScale(1.2f, duration * 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
         running = box.world.Tweens.Value(counter.Read(), to, duration, counter.show).OnComplete(counter.Target((int)to));
     }
-
-    private static Text LabelOf(RectTransform box) => box.GetChild(0).GetChild(0).GetComponent<Text>()!;
 }

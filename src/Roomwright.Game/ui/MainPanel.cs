@@ -11,6 +11,9 @@ public class MainPanel : Panel
     /// <summary>Money on the start screen.</summary>
     public Text? moneyText;
 
+    /// <summary>The start button.</summary>
+    public RectTransform? startButton;
+
     /// <summary>The start button's panel group: START fades out as the pause overlay fades in, so it never shows through it.</summary>
     public CanvasGroup? startGroup;
 
@@ -31,11 +34,11 @@ public class MainPanel : Panel
     protected override void LateUpdate()
     {
         if (startGroup is null) return;
-        var pause = UIManager.instance?.pausePanel;
+        var pause = UIManager.live?.pausePanel;
         float shade = pause is not null && pause.gameObject.activeSelf ? pause.group.alpha : 0f;
         startGroup.alpha = 1f - shade;
     }
 
     /// <summary>Bound to the start button.</summary>
-    public void OnPressStart() => LevelManager.instance!.StartGame();
+    public void OnPressStart() => LevelManager.instance.StartGame();
 }

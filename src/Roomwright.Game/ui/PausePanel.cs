@@ -1,3 +1,5 @@
+using Roomwright.Engine.UI;
+
 namespace TarvikTemplate;
 
 /// <summary>
@@ -9,6 +11,9 @@ public class PausePanel : Panel
 {
     /// <summary>The fade in or out, in seconds of real time.</summary>
     public const float FADE = 0.2f;
+
+    /// <summary>The button that resumes the game.</summary>
+    public RectTransform? resumeButton;
 
     /// <summary>Fades the overlay in or out.</summary>
     public void Show(bool shown) => ActiveSmooth(shown, FADE, null);

@@ -1,3 +1,5 @@
+using Roomwright.Engine.UI;
+
 namespace TarvikTemplate;
 
 /// <summary>
@@ -9,6 +11,12 @@ public class RestartPanel : Panel
 {
     /// <summary>The fade in or out, in seconds of real time.</summary>
     public const float FADE = 0.2f;
+
+    /// <summary>The answer that restarts the level.</summary>
+    public RectTransform? yesButton;
+
+    /// <summary>The answer that plays on.</summary>
+    public RectTransform? noButton;
 
     /// <summary>True from <see cref="Ask"/> until it is answered.</summary>
     public bool isOpen { get; private set; }

@@ -99,7 +99,7 @@ public class SettingsPanel : Component
         var data = DataManager.instance;
         data.SetSound(!data.sound);
         soundImg!.sprite = soundSprites.For(data.sound);
-        SoundManager.instance!.AllSound(!data.sound);
+        SoundManager.instance.AllSound(!data.sound);
     }
 
     /// <summary>Bound to the vibration toggle: flips and saves the setting; callers read it before each vibration.</summary>

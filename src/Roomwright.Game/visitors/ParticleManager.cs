@@ -4,7 +4,7 @@ using Roomwright.Engine.Rendering;
 /// Named pools of particle effects. Each play within one frame takes a fresh instance; the next
 /// frame starts again from the first, so a pool grows only to the most plays of any one frame.
 /// </summary>
-public class ParticleManager : Component
+public class ParticleManager : SceneSingleton<ParticleManager>
 {
     /// <summary>One effect pool: the scene's effect and the copies made of it.</summary>
     [Serializable]
@@ -56,18 +56,8 @@ public class ParticleManager : Component
         public void ResetIndex() => particleInd = 0;
     }
 
-    private static readonly WorldLocal<ParticleManager?> current = new();
-
-    /// <summary>The registered instance.</summary>
-    public static ParticleManager? instance { get => current.Value; set => current.Value = value; }
-
     /// <summary>The effect pools, by index.</summary>
     public ParticlePool[] particless = [];
-
-    protected override void Awake()
-    {
-        if (!instance.IsAlive()) instance = this;
-    }
 
     protected override void Start()
     {

@@ -71,9 +71,9 @@ public class Person : Component
         var detector = GetComponentInChildren<RoomDetector>()!;
         detector.onRoomEnter.AddListener(OnRoomEntered);
         detector.onRoomExit.AddListener(OnRoomExited);
-        var room = LevelManager.instance!.gridOrganizer!.GetRandomRoom();
+        var room = LevelManager.instance.gridOrganizer!.GetRandomRoom();
         if (room is not null) SetGoal(room.GetRandomPos());
-        UIManager.instance!.gamePanel!.AddPeople(1);
+        UIManager.instance.gamePanel!.AddPeople(1);
         RecalculateToGoal();
         TakeColour();
     }
@@ -111,7 +111,7 @@ public class Person : Component
             return;
         }
         // The complement of the "Goal" index admits the odd areas, "Goal" among them, and not area 0.
-        if (!NavMesh.SamplePosition(p, out var exit, 999f, ~NavMesh.GetAreaFromName("Goal")))
+        if (!NavMesh.SamplePosition(p, out var exit, 999f, ~NavMesh.GetAreaFromName(NavAreas.GOAL)))
         {
             GoToExit();
             return;
@@ -127,11 +127,11 @@ public class Person : Component
     /// <summary>One payment: a money indicator above the head, 100 to the level's money, a light tick with vibration on.</summary>
     public void GiveMoney()
     {
-        var indicator = PoolManager.instance!.GetObjFromPool(0);
+        var indicator = PoolManager.instance.GetObjFromPool(0);
         indicator.transform.position = transform.position + 3f * Vector3.UnitY;
         indicator.SetActive(true);
         indicator.GetComponent<MoneyIndicator>()!.SetMoney(PAYMENT);
-        UIManager.instance!.gamePanel!.AddMoney(PAYMENT);
+        UIManager.instance.gamePanel!.AddMoney(PAYMENT);
         if (DataManager.instance.vibration) Haptic.SelectionHaptic();
     }
 
@@ -242,7 +242,7 @@ public class Person : Component
 
     private void Vanish()
     {
-        UIManager.instance!.gamePanel!.AddPeople(-1);
+        UIManager.instance.gamePanel!.AddPeople(-1);
         var portal = portalParticle!;
         portal.Play();
         portal.transform.SetParent(null, true);

@@ -1,5 +1,5 @@
 /// <summary>Ring pools of pre-made scene objects (pool 0: money indicators).</summary>
-public class PoolManager : Component
+public class PoolManager : SceneSingleton<PoolManager>
 {
     /// <summary>One ring pool: the children of <see cref="poolParent"/> are its slots.</summary>
     [Serializable]
@@ -18,18 +18,8 @@ public class PoolManager : Component
         [NonSerialized] public int currentP;
     }
 
-    private static readonly WorldLocal<PoolManager?> current = new();
-
-    /// <summary>The registered instance.</summary>
-    public static PoolManager? instance { get => current.Value; set => current.Value = value; }
-
     /// <summary>The pools, by index.</summary>
     public ObjPool[] pools = [];
-
-    protected override void Awake()
-    {
-        if (!instance.IsAlive()) instance = this;
-    }
 
     protected override void Start()
     {

@@ -21,7 +21,7 @@ public sealed class VisitorCrowd(int count, int seed = 3)
     /// <summary>Brings the crowd back to <see cref="Count"/>; call between frames, once the level is built.</summary>
     public void TopUp(World world)
     {
-        if (LevelManager.instance?.level is not { } current) return;
+        if (LevelManager.live?.level is not { } current) return;
         if (current != level)
         {
             // A new level: a new lobby, and its goal lifted.

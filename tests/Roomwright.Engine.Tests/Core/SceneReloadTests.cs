@@ -2,26 +2,19 @@ namespace Roomwright.Engine.Tests.Core;
 
 public class SceneReloadTests
 {
-    private sealed class Keeper : Component
+    private sealed class Keeper : PersistentSingleton<Keeper>
     {
-        private static readonly WorldLocal<Keeper?> current = new();
-        public static Keeper? instance { get => current.Value; set => current.Value = value; }
         public int value;
-        public int awakeRuns;
-        public static int duplicatesRemoved;
+        public int registrations;
 
-        protected override void Awake()
-        {
-            if (instance.IsAlive())
-            {
-                duplicatesRemoved++;
-                DestroyImmediate(this);
-                return;
-            }
-            instance = this;
-            awakeRuns++;
-            DontDestroyOnLoad(gameObject);
-        }
+        protected override void OnRegistered() => registrations++;
+    }
+
+    private sealed class Board : SceneSingleton<Board>
+    {
+        public int awakenings;
+
+        protected override void OnAwake() => awakenings++;
     }
 
     private sealed class Builder : ISceneBuilder
@@ -31,6 +24,7 @@ public class SceneReloadTests
         {
             builds++;
             new GameObject("keeper").AddComponent<Keeper>().value = builds;
+            new GameObject("board").AddComponent<Board>();
             _ = new GameObject("level");
         }
     }
@@ -42,7 +36,7 @@ public class SceneReloadTests
         var builder = new Builder();
         int index = world.Scenes.Add("game", builder);
         world.Scenes.LoadNow(index);
-        var first = Keeper.instance!;
+        var first = Keeper.instance;
         var firstLevel = world.RootObjects.Single(o => o.name == "level");
         Assert.Equal(1, first.value);
         first.value = 42;
@@ -55,9 +49,44 @@ public class SceneReloadTests
         Assert.Equal(2, builder.builds);
         Assert.False(firstLevel.IsAlive());
         Assert.Same(first, Keeper.instance);
-        Assert.Equal((42, 1), (first.value, first.awakeRuns));
+        Assert.Equal((42, 1), (first.value, first.registrations));
         Assert.Single(world.FindObjectsOfType<Keeper>());
         Assert.Equal(2, world.RootObjects.Count(o => o.name == "keeper"));
+    }
+
+    [Fact]
+    public void A_scene_singleton_ends_with_its_scene_and_a_second_live_one_does_not_register()
+    {
+        var world = new World();
+        int index = world.Scenes.Add("game", new Builder());
+        world.Scenes.LoadNow(index);
+        var first = Board.instance;
+        var second = new GameObject("board 2").AddComponent<Board>();
+        Assert.Same(first, Board.instance);
+        Assert.Equal(1, second.awakenings);
+
+        world.Step(1 / 60f);
+        SceneManager.LoadScene(index);
+        world.Step(1 / 60f);
+
+        // The one destroyed with the old scene does not count: the new scene's board takes the place.
+        Assert.False(first.IsAlive());
+        Assert.NotSame(first, Board.instance);
+        Assert.True(Board.instance.IsAlive());
+    }
+
+    [Fact]
+    public void A_missing_singleton_is_named_and_optional_callers_read_none()
+    {
+        _ = new World();
+        Assert.Null(Board.live);
+        var error = Assert.Throws<InvalidOperationException>(() => Board.instance);
+        Assert.Equal("No Board is registered: the scene needs one.", error.Message);
+        var board = new GameObject("board").AddComponent<Board>();
+        Assert.Same(board, Board.live);
+        EngineObject.DestroyImmediate(board.gameObject);
+        Assert.Null(Board.live);
+        Assert.Throws<InvalidOperationException>(() => Board.instance);
     }
 
     [Fact]
@@ -65,8 +94,8 @@ public class SceneReloadTests
     {
         _ = new World();
         new GameObject("k").AddComponent<Keeper>();
-        Assert.NotNull(Keeper.instance);
+        Assert.NotNull(Keeper.live);
         _ = new World();
-        Assert.Null(Keeper.instance);
+        Assert.Null(Keeper.live);
     }
 }

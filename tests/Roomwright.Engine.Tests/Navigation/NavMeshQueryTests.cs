@@ -73,18 +73,31 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void Area_names_follow_the_table()
+    public void The_engine_names_two_areas_and_a_game_names_its_own_in_its_world_alone()
     {
+        _ = new World();
         Assert.Equal(0, NavMesh.GetAreaFromName("Walkable"));
-        Assert.Equal(1, NavMesh.GetAreaFromName("Hall"));
         Assert.Equal(2, NavMesh.GetAreaFromName("Not Walkable"));
+        Assert.Equal(-1, NavMesh.GetAreaFromName("Goal"));
+
+        NavMesh.NameArea(3, "Goal");
+        NavMesh.NameArea(3, "Goal");
         Assert.Equal(3, NavMesh.GetAreaFromName("Goal"));
         Assert.Equal(-1, NavMesh.GetAreaFromName("goal"));
+        Assert.Equal("Goal", NavMesh.GetAreaName(3));
+        var renamed = Assert.Throws<ArgumentException>(() => NavMesh.NameArea(3, "Exit"));
+        Assert.Contains("already called \"Goal\"", renamed.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentException>(() => NavMesh.NameArea(5, "Walkable"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.NameArea(32, "Sky"));
+
+        _ = new World();
+        Assert.Equal(-1, NavMesh.GetAreaFromName("Goal"));
     }
 
     /// <summary>A lobby with a "Goal" cell at its east end, as an exit room's cell is marked.</summary>
     private static NavMeshModifier LobbyWithCell(bool goal)
     {
+        NavMesh.NameArea(3, "Goal");
         Floor(-5, -2, 2, 2);
         var cell = Floor(2, -2, 6, 2, top: 0.05f);
         var modifier = cell.AddComponent<NavMeshModifier>(m =>

@@ -32,13 +32,13 @@ internal static class BuildingFixture
         return world;
     }
 
-    public static GridOrganizer Organizer => LevelManager.instance!.gridOrganizer!;
+    public static GridOrganizer Organizer => LevelManager.instance.gridOrganizer!;
 
-    public static Grid Cell(int index) => Organizer.gridParent!.GetChild(index).GetComponent<Grid>()!;
+    public static Grid Cell(int index) => Organizer.Cell(index);
 
     public static Person[] Visitors(World world) => world.FindObjectsOfType<Person>();
 
     public static int Money => GameManager.instance.money;
 
-    public static string People => UIManager.instance!.gamePanel!.peopleText.text;
+    public static string People => UIManager.instance.gamePanel!.peopleText.text;
 }

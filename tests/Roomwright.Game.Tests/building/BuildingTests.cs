@@ -51,17 +51,30 @@ public class BuildingTests
     }
 
     [Fact]
-    public void Random_positions_stay_within_3_units_at_the_pivot_height()
+    public void Random_positions_spread_over_3_units_round_the_pivot_at_its_height_gathering_towards_the_centre()
     {
         _ = new World(new WorldOptions { Seed = 5 });
         var room = new GameObject("Room").AddComponent<GeneralRoom>();
         room.transform.position = new Vector3(5f, 2f, -4f);
-        for (int i = 0; i < 500; i++)
+        const int N = 4000;
+        var offsets = new List<Vector2>(N);
+        for (int i = 0; i < N; i++)
         {
             var p = room.GetRandomPos();
             Assert.Equal(2f, p.Y);
-            Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(5f, -4f)) <= 3f + 1e-5f);
+            offsets.Add(new Vector2(p.X - 5f, p.Z + 4f));
         }
+        var distances = offsets.Select(o => o.Length()).ToList();
+        Assert.True(distances.Max() <= 3f + 1e-5f, $"a point {distances.Max()} from the pivot");
+        Assert.True(distances.Max() > 2.8f, $"no point beyond {distances.Max()}: the points do not reach the edge");
+        // Every side of the pivot is visited, about as often as the others.
+        var quadrants = offsets.GroupBy(o => (o.X >= 0f, o.Y >= 0f)).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(4, quadrants.Count);
+        Assert.All(quadrants.Values, n => Assert.InRange(n, N / 4 - 200, N / 4 + 200));
+        // A point of the unit ball seen from above lies within half the radius about 35 % of the time
+        // (1 − 0.75^1.5); a point of the flat disc, 25 %.
+        double inner = distances.Count(d => d < 1.5f) / (double)N;
+        Assert.InRange(inner, 0.31, 0.39);
     }
 
     [Fact]
@@ -95,7 +108,7 @@ public class BuildingTests
         // A bare exit without a floor of its own: only the cell's area can make the "Goal".
         var exit = new GameObject("Bare Exit").AddComponent<DestroyerRoom>(r => r.canSelected = false);
         Cell(3).SetRoom(exit);
-        int goal = 1 << NavMesh.GetAreaFromName("Goal");
+        int goal = 1 << NavMesh.GetAreaFromName(NavAreas.GOAL);
         Assert.True(NavMesh.SamplePosition(Cell(3).transform.position, out var hit, 1f, goal));
         Assert.Equal(3, hit.area);
     }
@@ -113,7 +126,7 @@ public class BuildingTests
         Assert.Equal(NavMeshPathStatus.Partial, path.status);
         cafe.Rotate();
         cafe.Rotate();
-        LevelManager.instance!.navSurface!.BuildNavMesh();
+        LevelManager.instance.navSurface!.BuildNavMesh();
         NavMesh.CalculatePath(new Vector3(8f, 0.125f, -8f), Cell(2).transform.position, NavMesh.AllAreas, path);
         Assert.Equal(NavMeshPathStatus.Complete, path.status);
     }

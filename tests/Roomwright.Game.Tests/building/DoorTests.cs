@@ -16,7 +16,7 @@ public class DoorTests
 {
     private static DoorMarker MarkerOf(Transform room) => room.GetComponentInChildren<DoorMarker>(includeInactive: true)!;
 
-    private static RectTransform Warning(ShopFixture game) => (RectTransform)game.Buttons.transform.Find("DoorWarning")!;
+    private static RectTransform Warning(ShopFixture game) => game.Rooms.doorWarning!;
 
     // What the player sees of the marker: whether it shows, and the one colour of all its parts drawn (none when they differ).
     private static (bool shown, Color? colour) Seen(DoorMarker marker)
@@ -225,11 +225,11 @@ public class DoorTests
             var data = LevelFile.Load(Path.Combine(ShippedLevels, $"level-{n}.json"), RoomCatalog.Names);
             var world = GameSetup.Create(new GameOptions { Preferences = new Roomwright.Engine.Platform.MemoryPreferenceStore(), Seed = 1, Level = n, LevelFolder = ShippedLevels });
             world.Step(FRAME);
-            var cells = LevelManager.instance!.gridOrganizer!.gridParent!;
+            var cells = LevelManager.instance.gridOrganizer!;
             int open = 0;
-            for (int i = 0; i < cells.childCount; i++)
+            for (int i = 0; i < cells.cellCount; i++)
             {
-                var cell = cells.GetChild(i).GetComponent<Grid>()!;
+                var cell = cells.Cell(i);
                 for (int turns = 0; turns < 4; turns++)
                 {
                     var seen = DoorCheck.Facing(cell, Euler.ToQuaternion(new Vector3(0f, 90f * turns, 0f)));

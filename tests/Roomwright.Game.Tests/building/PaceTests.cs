@@ -41,10 +41,10 @@ public class PaceTests
         Assert.Equal(visitors.Length, game.World.FindObjectsOfType<Person>().Length);
         Assert.Equal(0, fired);
         // The overlay faded in on real time while the game's time stood still, and takes the presses.
-        var overlay = UIManager.instance!.pausePanel!;
+        var overlay = UIManager.instance.pausePanel!;
         Assert.True(overlay.IsVisible());
 
-        game.Tap(game.Find("PausePanel/ResumeButton"));
+        game.Tap(game.Ui.pausePanel!.resumeButton!);
         Assert.False(GamePace.isPaused);
         Assert.Equal(1f, game.World.Time.timeScale);
         // Half of the timer's second was left: it fires within the next half second, not at once.
@@ -91,6 +91,6 @@ public class PaceTests
     private static float Alpha(ShopFixture game)
     {
         game.World.MakeCurrent();
-        return UIManager.instance!.pausePanel!.group.alpha;
+        return UIManager.instance.pausePanel!.group.alpha;
     }
 }

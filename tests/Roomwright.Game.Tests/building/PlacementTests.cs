@@ -20,7 +20,7 @@ public class PlacementTests
         Assert.Same(game.Mover, clone.parent);
         Assert.True(game.Mover.gameObject.activeSelf);
         // Free cells light their outlines; the entrance's and the exit's stay dark.
-        Assert.Equal([false, true, false, true, true, true], Enumerable.Range(0, 6).Select(i => game.Cell(i).transform.GetChild(0).gameObject.activeSelf));
+        Assert.Equal([false, true, false, true, true, true], Enumerable.Range(0, 6).Select(i => game.Cell(i).outline!.activeSelf));
 
         game.Move(game.OnScreen(game.Cell(4)));
         Assert.Same(game.Cell(4), game.Rooms.selectedCell);
@@ -32,7 +32,7 @@ public class PlacementTests
         Assert.Same(game.Cell(4).transform, clone.parent);
         Assert.False(game.Mover.gameObject.activeSelf);
         Assert.True(game.Buttons.activeSelf);
-        Assert.False(game.Cell(4).transform.GetChild(0).gameObject.activeSelf);
+        Assert.False(game.Cell(4).outline!.activeSelf);
         game.World.RunFor(0.6f);
         Assert.Equal(-0.5f * game.Shop.rect.height, game.Shop.anchoredPosition.Y, 2);
         // The camera followed the waiting room only as far as keeps the whole building in view.
@@ -182,7 +182,7 @@ public class PlacementTests
     {
         var game = new ShopFixture();
         GameManager.instance.money = money;
-        var price = game.Entry(ARCADE).Find("Price")!;
+        var price = game.Price(ARCADE).transform;
         game.BeginDrag(game.Entry(ARCADE));
         Assert.Equal(allowed, game.Rooms.clonedRoom is not null);
         if (!allowed) Assert.NotEqual(0f, Euler.FromQuaternion(price.localRotation).Z, 2);
@@ -196,13 +196,13 @@ public class PlacementTests
     public void A_locked_entry_ignores_the_finger_until_its_level_is_won()
     {
         var locked = new ShopFixture();
-        Assert.True(locked.Entry(SPA).Find("Lock")!.gameObject.activeSelf);
+        Assert.True(locked.Entry(SPA).GetComponent<RoomButton>()!.isLocked);
         GameManager.instance.money = 1000;
         locked.BeginDrag(locked.Entry(SPA));
         Assert.Null(locked.Rooms.clonedRoom);
 
         var unlocked = new ShopFixture(saved: ("Spa_0", 1));
-        Assert.False(unlocked.Entry(SPA).Find("Lock")!.gameObject.activeSelf);
+        Assert.False(unlocked.Entry(SPA).GetComponent<RoomButton>()!.isLocked);
         GameManager.instance.money = 1000;
         unlocked.DropOn(unlocked.Entry(SPA), 1);
         unlocked.Tap(unlocked.Confirm);
@@ -245,5 +245,5 @@ public class PlacementTests
         Assert.Equal(200, game.Money);
     }
 
-    private static string PriceOf(ShopFixture game, int id) => game.Entry(id).Find("Price/Amount")!.GetComponent<Roomwright.Engine.UI.Text>()!.text;
+    private static string PriceOf(ShopFixture game, int id) => game.PriceOf(id);
 }

@@ -6,8 +6,6 @@ namespace Roomwright.Game.Tests.Building;
 public class RestartQuestionTests
 {
     private const float FRAME = ShopFixture.FRAME;
-    private const string QUESTION = "RestartPanel";
-
     // Level 1 with a cafe on cell 1 and visitors paying in it, then the restart button pressed.
     private static ShopFixture Asked(out int money)
     {
@@ -41,7 +39,7 @@ public class RestartQuestionTests
         Assert.Equal(places, visitors.Select(p => p.transform.position));
         Assert.False(GamePace.isPaused);
 
-        game.Tap(game.Find(QUESTION + "/Card/NoButton"));
+        game.Tap(game.Ui.restartPanel!.noButton!);
         game.World.RunFor(0.5f);
         Assert.DoesNotContain("RESTART LEVEL?", Drawn.Texts(game.World));
         Assert.Same(room, game.Cell(1).room);
@@ -59,7 +57,7 @@ public class RestartQuestionTests
         GamePace.TogglePause();
         game.World.RunFor(0.5f);
         Assert.False(GamePace.isPaused);
-        Assert.False(UIManager.instance!.restartPanel!.gameObject.activeSelf);
+        Assert.False(UIManager.instance.restartPanel!.gameObject.activeSelf);
         Assert.True(game.Cell(1).room.IsAlive());
         game.World.RunFor(20f);
         Assert.True(game.Money > money);
@@ -69,7 +67,7 @@ public class RestartQuestionTests
     public void Yes_restarts_the_level_with_its_start_money_and_no_rooms_and_the_game_runs()
     {
         var game = Asked(out _);
-        game.Tap(game.Find(QUESTION + "/Card/YesButton"));
+        game.Tap(game.Ui.restartPanel!.yesButton!);
         game.World.RunFor(0.5f);
         Assert.Equal(300, game.Money);
         Assert.Equal("300", game.Hud.moneyText.text);

@@ -27,7 +27,7 @@ public class ShopAtAGlanceTests
         AssertLook(game, ARCADE, Palette.Unaffordable, PriceLook.DIMMED);
 
         // Pressed, it shakes its price and gives no room.
-        var pill = game.Entry(ARCADE).Find("Price")!;
+        var pill = game.Price(ARCADE).transform;
         game.BeginDrag(game.Entry(ARCADE));
         Assert.NotEqual(Quaternion.Identity, pill.localRotation);
         Assert.Null(game.Rooms.clonedRoom);
@@ -93,17 +93,17 @@ public class ShopAtAGlanceTests
     }
 
     private static bool[] Affordable(ShopFixture game)
-        => [.. Enumerable.Range(0, 4).Select(id => game.Entry(id).Find("Price")!.GetComponent<PriceLook>()!.affordable)];
+        => [.. Enumerable.Range(0, 4).Select(id => game.Price(id).affordable)];
 
     private static void AssertLook(ShopFixture game, int id, Color price, float picture)
     {
-        var entry = game.Entry(id);
-        Assert.Equal(price, entry.Find("Price/Amount")!.GetComponent<Text>()!.color);
-        Assert.Equal(picture, entry.Find("Price/Coin")!.GetComponent<Image>()!.color.a);
-        Assert.Equal(picture, entry.Find("Picture")!.GetComponent<Image>()!.color.a);
+        var look = game.Price(id);
+        Assert.Equal(price, look.amount!.color);
+        Assert.Equal(picture, look.coin!.color.a);
+        Assert.Equal(picture, look.picture!.color.a);
     }
 
-    private static LockNote Note(RectTransform entry) => entry.Find("LockNote")!.GetComponent<LockNote>()!;
+    private static LockNote Note(RectTransform entry) => entry.GetComponent<RoomButton>()!.lockNote!;
 
     // The lesson-free levels with the spa's unlock taken from the first level and given to level n (none when null).
     private static string LevelsWithTheSpaUnlockedBy(int? n)

@@ -51,25 +51,31 @@ internal sealed class ShopFixture
         World = GameSetup.Create(new GameOptions { Preferences = Store, Seed = 7, LevelFolder = levelFolder, Level = level });
         World.Haptics = Haptics;
         World.Step(FRAME);
-        Tap(Find("MainPanel/StartButton"));
+        Tap(StartButton);
         World.RunFor(1f);
     }
 
-    public GamePanel Hud => UIManager.instance!.gamePanel!;
+    public UIManager Ui => UIManager.instance;
+    public GamePanel Hud => Ui.gamePanel!;
     public RoomPanel Rooms => Hud.roomPanel!;
     public int Money => GameManager.instance.money;
-    public RectTransform Shop => (RectTransform)Rooms.transform.Find("LowerSection")!;
-    public RectTransform Entry(int id) => (RectTransform)Shop.GetChild(id);
-    public RectTransform Choice(int interior) => (RectTransform)Entry(BOUTIQUE).Find("Interiors")!.GetChild(interior);
-    public GameObject Buttons => Rooms.transform.Find("ButtonsSection")!.gameObject;
-    public RectTransform Confirm => (RectTransform)Buttons.transform.GetChild(0);
-    public RectTransform Cancel => (RectTransform)Buttons.transform.GetChild(1);
+    public RectTransform StartButton => Ui.mainPanel!.startButton!;
+    public RectTransform Shop => Rooms.lowerSection!;
+    public RectTransform Entry(int id) => Rooms.entries[id];
+    public RectTransform Choice(int interior) => Entry(BOUTIQUE).GetComponent<RoomRadialOpener>()!.choices[interior];
+    public GameObject Buttons => Rooms.buttonsSection!;
+    public RectTransform Confirm => Rooms.confirmButton!;
+    public RectTransform Cancel => Rooms.cancelButton!;
     public Transform Mover => Rooms.roomParent!;
-    public GridOrganizer Organizer => LevelManager.instance!.gridOrganizer!;
-    public Grid Cell(int index) => Organizer.gridParent!.GetChild(index).GetComponent<Grid>()!;
+    public GridOrganizer Organizer => LevelManager.instance.gridOrganizer!;
+    public Grid Cell(int index) => Organizer.Cell(index);
     public IReadOnlyList<long?> Vibrations => Haptics.Calls.Select(c => c.milliseconds).ToList();
 
-    public RectTransform Find(string path) => (RectTransform)UIManager.instance!.transform.parent!.Find(path)!;
+    /// <summary>How entry <paramref name="id"/> shows its price: its pill, number, coin and the entry's picture.</summary>
+    public PriceLook Price(int id) => Entry(id).GetComponent<IRoomPrice>()!.priceTag.priceLook!;
+
+    /// <summary>The shown price of entry <paramref name="id"/>.</summary>
+    public string PriceOf(int id) => Price(id).amount!.text;
 
     public static Vector2 Centre(RectTransform rt)
     {

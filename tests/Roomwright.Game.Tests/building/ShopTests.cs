@@ -72,7 +72,7 @@ public class ShopTests
         game.BeginDrag(game.Choice(0));
         var clone = game.Rooms.clonedRoom!;
         Assert.False(game.Entry(BOUTIQUE).GetComponent<RoomRadialOpener>()!.isOpen);
-        var interiors = clone.Find("Interiors")!;
+        var interiors = clone.GetComponent<GeneralRoom>()!.interiorParent!;
         Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => interiors.GetChild(i).gameObject.activeSelf));
         var at = game.OnScreen(game.Cell(1));
         game.Move(at);
@@ -86,7 +86,7 @@ public class ShopTests
     public void Locked_interiors_ignore_the_finger_until_unlocked()
     {
         var game = new ShopFixture(saved: ("Boutique_2", 1));
-        Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(i => game.Choice(i).Find("Lock") is { } veil && veil.gameObject.activeSelf));
+        Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(i => game.Choice(i).GetComponent<RoomButton>()!.isLocked));
         game.Tap(game.Entry(BOUTIQUE));
         game.World.RunFor(0.6f);
         game.BeginDrag(game.Choice(1));
@@ -113,5 +113,5 @@ public class ShopTests
         Assert.False(LevelManager.gameEnded);
     }
 
-    private static string PriceOf(ShopFixture game, int id) => game.Entry(id).Find("Price/Amount")!.GetComponent<Roomwright.Engine.UI.Text>()!.text;
+    private static string PriceOf(ShopFixture game, int id) => game.PriceOf(id);
 }

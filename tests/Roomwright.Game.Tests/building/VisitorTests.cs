@@ -64,7 +64,7 @@ public class VisitorTests
         Assert.NotEmpty(intervals);
         // A frame either way: the payment comes in the update of the frame the interval runs out.
         Assert.All(intervals, seconds => Assert.InRange(seconds, 4f - 1f / 30f, 8f + 1f / 30f));
-        var indicator = PoolManager.instance!.pools[0].poolParent!.GetChild(0);
+        var indicator = PoolManager.instance.pools[0].poolParent!.GetChild(0);
         Assert.Equal("+100", indicator.GetComponent<MoneyIndicator>()!.moneyText!.text);
     }
 
@@ -72,7 +72,7 @@ public class VisitorTests
     public void Bored_visitors_leave_through_the_exit_portal_and_the_counter_comes_back_down()
     {
         var world = Launch(rooms: [RoomCatalog.Ordinary[0], RoomCatalog.Exit]);
-        LevelManager.instance!.endGameEvent.Invoke(true);
+        LevelManager.instance.endGameEvent.Invoke(true);
         Assert.Single(Visitors(world));
         var visitor = Visitors(world)[0];
         var exit = Cell(2).room!;
@@ -89,7 +89,7 @@ public class VisitorTests
     public void With_no_exit_a_bored_visitor_vanishes_where_it_stands()
     {
         var world = Launch(rooms: [RoomCatalog.Ordinary[0]]);
-        LevelManager.instance!.endGameEvent.Invoke(true);
+        LevelManager.instance.endGameEvent.Invoke(true);
         var visitor = Visitors(world)[0];
         world.RunFor(45f);
         Assert.False(visitor.IsAlive());
@@ -100,7 +100,7 @@ public class VisitorTests
     public void A_bored_visitor_left_where_no_path_leads_anywhere_vanishes_instead_of_standing_there_for_ever()
     {
         var world = Launch(rooms: [RoomCatalog.Ordinary[0], RoomCatalog.Exit]);
-        LevelManager.instance!.endGameEvent.Invoke(true);
+        LevelManager.instance.endGameEvent.Invoke(true);
         var visitor = Visitors(world)[0];
         world.RunFor(1f);
         // Shut out of the surface (as a visitor was inside the furniture of a room built where it
@@ -116,7 +116,7 @@ public class VisitorTests
     {
         var world = Launch(rooms: [RoomCatalog.Ordinary[0], RoomCatalog.Exit]);
         world.RunFor(3.1f);
-        LevelManager.instance!.Success();
+        LevelManager.instance.Success();
         int count = Visitors(world).Length;
         world.RunFor(10f);
         Assert.True(Visitors(world).Length <= count);

@@ -11,13 +11,15 @@ public class AmountLayoutTests
         public float Width(ReadOnlySpan<char> text, float size) => text.Length * em * size;
     }
 
-    // Each number's pill, its lead (coin or caption) and the label, by path from the canvas.
-    public static TheoryData<string, string, string> Rows => new()
+    // Each number's row: its pill, its lead (coin or caption) and the label.
+    public static TheoryData<string> Rows => new() { "money", "goal", "price" };
+
+    private static AmountRow RowOf(TarvikTemplate.GamePanel hud, string row) => (row switch
     {
-        { "GamePanel/CoinPanel/Row", "Icon", "Amount" },
-        { "GamePanel/Goal", "Caption", "Amount" },
-        { "GamePanel/RoomPanel/LowerSection/" + RoomCatalog.Ordinary[0] + "/Price", "Coin", "Amount" },
-    };
+        "money" => hud.moneyText,
+        "goal" => hud.goalMoneyText!,
+        _ => hud.roomPanel!.entries[0].GetComponent<IRoomPrice>()!.priceTag.moneyText!,
+    }).transform.parent!.GetComponent<AmountRow>()!;
 
     private static IEnumerable<(float em, int amount)> Cases()
     {
@@ -29,13 +31,14 @@ public class AmountLayoutTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_number_of_any_length_keeps_clear_of_its_coin_and_inside_its_pill_in_the_font_measured(string row, string lead, string label)
+    public void A_number_of_any_length_keeps_clear_of_its_coin_and_inside_its_pill_in_the_font_measured(string which)
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.6f);
-        var pill = game.Find(row);
-        var text = game.Find(row + "/" + label).GetComponent<Text>()!;
+        var row = RowOf(game.Hud, which);
+        var pill = (RectTransform)row.transform;
+        var text = row.amount!;
         var corners = new Vector3[4];
         pill.GetWorldCorners(corners);
         // The last case is wider than the pill at the smallest glyphs: it may run past the far end, never into the coin.
@@ -51,7 +54,7 @@ public class AmountLayoutTests
                 float wide = measure.Width(text.characters, text.fontSize);
                 float left = text.alignment == TextAnchor.MiddleLeft ? shown.min.X : 0.5f * (shown.min.X + shown.max.X - wide);
                 float half = 0.5f * wide, middle = left + half;
-                var before = drawn.Single(i => i.graphic.transform == game.Find(row + "/" + lead));
+                var before = drawn.Single(i => i.graphic.transform == row.lead);
                 float leadRight = before.graphic is Text caption
                     ? 0.5f * (before.min.X + before.max.X + measure.Width(caption.characters, caption.fontSize))
                     : before.max.X;

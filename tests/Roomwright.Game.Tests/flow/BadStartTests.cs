@@ -53,7 +53,7 @@ public class BadStartTests
     public void A_designer_level_below_1_is_refused_before_the_world_exists()
     {
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => GameSetup.Create(new GameOptions { Level = 0 }));
-        Assert.StartsWith("--level must be 1 or more (was 0).", e.Message);
+        Assert.StartsWith("The designer level must be 1 or more (was 0).", e.Message);
     }
 
     [Theory]

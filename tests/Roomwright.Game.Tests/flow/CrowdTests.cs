@@ -10,7 +10,7 @@ public class CrowdTests
     {
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 7, Level = GameSceneBuilder.LEVEL_COUNT });
         world.Step(1 / 60f);
-        LevelManager.instance!.level!.goalMoney = int.MaxValue;
+        LevelManager.instance.level!.goalMoney = int.MaxValue;
 
         // One visitor comes every 3 s and stays for its 20–30 s of interest, its waits and its walks.
         var live = new List<int>();
@@ -22,6 +22,6 @@ public class CrowdTests
         Assert.True(live.Max() <= 25, $"live visitors minute by minute: {string.Join(", ", live)}");
         // A visitor leaves the count when it starts to vanish, a second before its object goes.
         int staying = world.FindObjectsOfType<Person>().Count(p => p.GetComponent<Roomwright.Engine.Navigation.NavMeshAgent>()!.enabled);
-        Assert.Equal(staying.ToString(), UIManager.instance!.gamePanel!.peopleText.text);
+        Assert.Equal(staying.ToString(), UIManager.instance.gamePanel!.peopleText.text);
     }
 }

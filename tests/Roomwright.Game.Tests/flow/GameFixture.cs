@@ -62,9 +62,9 @@ internal sealed class GameFixture : IDisposable
         }
         """;
 
-    public UIManager Ui => UIManager.instance!;
+    public UIManager Ui => UIManager.instance;
     public GamePanel Hud => Ui.gamePanel!;
-    public LevelManager Level => LevelManager.instance!;
+    public LevelManager Level => LevelManager.instance;
 
     /// <summary>A press and a release at the centre of <paramref name="rt"/>, through the real dispatch.</summary>
     public void Tap(RectTransform rt)
@@ -78,8 +78,8 @@ internal sealed class GameFixture : IDisposable
         World.Step(FRAME);
     }
 
-    /// <summary>An element of the canvas by its path from the canvas.</summary>
-    public RectTransform Find(string path) => (RectTransform)Ui.transform.parent!.Find(path)!;
+    /// <summary>The start screen's START.</summary>
+    public RectTransform StartButton => Ui.mainPanel!.startButton!;
 
     public void Run(float seconds) => World.RunFor(seconds);
 

@@ -9,7 +9,7 @@ public class HudTimelineTests
     public void The_start_button_fades_the_hud_in_and_the_start_screen_out_in_half_a_second()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         var hud = game.Hud.group;
         var main = game.Ui.mainPanel!;
         game.Run(0.2f);
@@ -106,7 +106,7 @@ public class HudTimelineTests
     public void The_goal_bar_fills_with_the_counted_money_to_half_at_half_the_goal()
     {
         using var game = new GameFixture(level: n => GameFixture.LevelJson(n, start: 200, goal: 1000), saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.5f);
         var bar = game.Hud.goalBar!;
         Assert.Equal(0.2f, bar.fillAmount, 3);
@@ -128,7 +128,7 @@ public class HudTimelineTests
     public void The_people_counter_follows_arrivals_and_departures_without_clamping()
     {
         using var game = new GameFixture();
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.5f);
         game.Hud.AddPeople(-1);
         game.Run(0.4f);
@@ -182,7 +182,7 @@ public class HudTimelineTests
     public void A_money_indicator_shows_the_amount_rises_and_hides()
     {
         using var game = new GameFixture();
-        var indicator = PoolManager.instance!.GetObjFromPool(0);
+        var indicator = PoolManager.instance.GetObjFromPool(0);
         indicator.transform.position = new Vector3(0f, 3f, 0f);
         indicator.SetActive(true);
         indicator.GetComponent<MoneyIndicator>()!.SetMoney(100);
@@ -203,13 +203,13 @@ public class HudTimelineTests
         Assert.Equal(Vector3.Zero, sound.localScale);
         Assert.Equal(settings.settingsButton!.anchoredPosition, sound.anchoredPosition);
 
-        game.Tap(game.Find("Settings/SettingsButton"));
+        game.Tap(game.Ui.settingsPanel!.settingsButton!);
         game.Run(0.35f);
         Assert.Equal(laidOut, sound.anchoredPosition);
         Assert.Equal(1f, sound.localScale.X, 3);
         Assert.Equal(1f, settings.soundImg!.color.a, 3);
 
-        game.Tap(game.Find("Settings/SettingsButton"));
+        game.Tap(game.Ui.settingsPanel!.settingsButton!);
         game.Run(0.35f);
         Assert.Equal(new Vector2(0f, -70f), sound.anchoredPosition);
         Assert.Equal(0f, sound.localScale.X, 3);

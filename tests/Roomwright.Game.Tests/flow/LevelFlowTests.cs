@@ -35,7 +35,7 @@ public class LevelFlowTests
     public void The_start_button_shows_the_hud_and_reaching_the_goal_wins_once()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.6f);
         Assert.True(game.Hud.IsVisible());
         Assert.False(game.Ui.mainPanel!.gameObject.activeSelf);
@@ -73,7 +73,7 @@ public class LevelFlowTests
         game.Hud.AddMoney(900);
         Assert.True(LevelManager.gameEnded);
         game.Run(7f);
-        game.Tap(game.Find("EndPanel/Success/ContinueButton"));
+        game.Tap(game.Ui.endPanel!.success.continueButton!);
         game.World.Step(GameFixture.FRAME);
 
         Assert.Equal("level-2", game.Level.level!.name);
@@ -83,7 +83,7 @@ public class LevelFlowTests
         // The won level's end flag holds until the player presses start: payments before it are ignored.
         game.Hud.AddMoney(100);
         Assert.Equal(200, GameManager.instance.money);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Hud.AddMoney(100);
         Assert.Equal(300, GameManager.instance.money);
     }
@@ -109,7 +109,7 @@ public class LevelFlowTests
         game.Hud.AddMoney(4000);
         Assert.Equal(9, game.Store.Saved["level"]);
         game.Run(7f);
-        game.Tap(game.Find("EndPanel/Success/ContinueButton"));
+        game.Tap(game.Ui.endPanel!.success.continueButton!);
         game.World.Step(GameFixture.FRAME);
         Assert.Equal("level-4", game.Level.level!.name);
         Assert.Equal(4, GameManager.instance.level);

@@ -22,7 +22,7 @@ public class LevelRecordTests
     public void A_win_earns_one_star_and_one_more_for_each_target_time_it_meets(float seconds, string targets, int stars)
     {
         using var game = new GameFixture(level: n => GameFixture.LevelJson(n, stars: targets), saved: [("level", 3)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(seconds);
         game.Hud.AddMoney(3000);
         game.Run(RESULTS_SHOWN);
@@ -38,11 +38,11 @@ public class LevelRecordTests
     public void The_stars_pop_in_one_after_another_once_the_figures_have_counted()
     {
         using var game = new GameFixture(saved: [("level", 3)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(150f);
         game.Hud.AddMoney(3000);
         var stars = game.Ui.endPanel!.results!.stars!;
-        var coin = SoundManager.instance!.sounds.Single(s => s.name == Sounds.COIN).source!;
+        var coin = SoundManager.instance.sounds.Single(s => s.name == Sounds.COIN).source!;
         var shown = new List<int>();
         var chiming = new List<bool>();
         for (float t = 0f; t < RESULTS_SHOWN; t += 0.05f)
@@ -66,8 +66,8 @@ public class LevelRecordTests
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 5 });
         var player = new AutoPlayer(world);
         world.Step(FRAME);
-        var level = LevelManager.instance!;
-        var hud = UIManager.instance!.gamePanel!;
+        var level = LevelManager.instance;
+        var hud = UIManager.instance.gamePanel!;
         float startedAt = -1f, endedAt = -1f;
         int moneyAtStart = 0, arrivals = 0, spent = 0, rooms = -1;
         level.startEvent.AddListener(() => (startedAt, moneyAtStart) = (Time.time, GameManager.instance.money));
@@ -85,7 +85,7 @@ public class LevelRecordTests
 
         // Everything the visitors paid since START: the money now, less the money at START, plus what the rooms cost.
         int earned = GameManager.instance.money - moneyAtStart + spent;
-        var results = UIManager.instance!.endPanel!.results!;
+        var results = UIManager.instance.endPanel!.results!;
         Assert.Equal(
             (LevelRecord.Clock((int)(endedAt - startedAt)), arrivals.ToString(), earned.ToString(), rooms.ToString()),
             (results.timeText!.text, results.visitorsText!.text, results.earnedText!.text, results.roomsText!.text));
@@ -102,7 +102,7 @@ public class LevelRecordTests
         using var game = new GameFixture(preferences: store);
         var start = game.Ui.mainPanel!.best!;
         var play = (start.gameObject.activeSelf, start.label!.text, start.stars!.shown);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(seconds);
         game.Hud.AddMoney(3000);
         game.Run(RESULTS_SHOWN);
@@ -156,7 +156,7 @@ public class LevelRecordTests
         Assert.Contains(warned, Assert.Single(game.World.Logged, l => l.Level == LogLevel.Warning).Message);
         Assert.Equal((time, stars), (game.Store.GetInt("best-time-2"), game.Store.GetInt("stars-2")));
 
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(100.5f);
         game.Hud.AddMoney(2000);
         game.World.Step(FRAME);

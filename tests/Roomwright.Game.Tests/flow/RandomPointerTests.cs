@@ -8,7 +8,6 @@ namespace Roomwright.Game.Tests.flow;
 public class RandomPointerTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int EVENTS = 100_000;
-    private static readonly FieldInfo PeopleCount = typeof(GamePanel).GetField("currentPeople", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     /// <summary>
     /// Presses, moves and releases at random points of the whole screen, through the real dispatch,
@@ -40,7 +39,7 @@ public class RandomPointerTests(Xunit.Abstractions.ITestOutputHelper output)
         int events = 0, frames = 0, checkedFrames = 0, levelsBuilt = 0;
 
         Frame();
-        var screen = UIManager.instance!.canvasSize;
+        var screen = UIManager.instance.canvasSize;
         Vector2 AnyPoint() => new(random.NextSingle() * screen.X, random.NextSingle() * screen.Y);
         void Frame()
         {
@@ -52,8 +51,8 @@ public class RandomPointerTests(Xunit.Abstractions.ITestOutputHelper output)
                 checksum.Take(world, frames);
                 replay.Checksum(checksum);
             }
-            var hud = UIManager.instance!.gamePanel!;
-            var level = LevelManager.instance!.level;
+            var hud = UIManager.instance.gamePanel!;
+            var level = LevelManager.instance.level;
             if (level is null) return;
             if (hud != tracked)
             {
@@ -68,14 +67,12 @@ public class RandomPointerTests(Xunit.Abstractions.ITestOutputHelper output)
             var rooms = new HashSet<BaseRoom>();
             foreach (var cell in world.FindObjectsOfType<Grid>())
             {
-                int inCell = 0;
-                for (int i = 0; i < cell.transform.childCount; i++)
-                    if (cell.transform.GetChild(i).GetComponent<BaseRoom>() is { } child && child.IsAlive()) inCell++;
+                int inCell = cell.GetComponentsInChildren<BaseRoom>().Count(r => r.IsAlive());
                 Assert.True(inCell <= 1, $"{at}: {cell.name} holds {inCell} rooms");
                 if (cell.room.IsAlive()) Assert.True(rooms.Add(cell.room!), $"{at}: {cell.room!.name} is the room of two cells");
             }
             int present = world.FindObjectsOfType<Person>().Count(p => p.GetComponent<NavMeshAgent>()!.enabled);
-            Assert.True(present == (int)PeopleCount.GetValue(hud)!, $"{at}: the counter says {PeopleCount.GetValue(hud)}, {present} visitors are there");
+            Assert.True(present == hud.people, $"{at}: the counter counts {hud.people}, {present} visitors are there");
             checkedFrames++;
         }
 

@@ -11,16 +11,16 @@ public class RealLevelTests
         var store = new MemoryPreferenceStore();
         var world = GameSetup.Create(new GameOptions { Preferences = store, Seed = 7 });
         world.Step(1 / 60f);
-        Assert.Equal("level-1", LevelManager.instance!.level!.name);
+        Assert.Equal("level-1", LevelManager.instance.level!.name);
         Assert.Equal(300, store.Saved["money"]);
         world.RunFor(10f);
-        var hud = UIManager.instance!.gamePanel!;
+        var hud = UIManager.instance.gamePanel!;
         int arrived = int.Parse(hud.peopleText.text);
         Assert.True(arrived > 0);
 
         // Visitors who came behind the start screen still count once the HUD shows.
         Assert.Equal(world.FindObjectsOfType<Person>().Length, arrived);
-        var start = (Roomwright.Engine.UI.RectTransform)UIManager.instance.transform.parent!.Find("MainPanel/StartButton")!;
+        var start = UIManager.instance.mainPanel!.startButton!;
         Span<Vector3> corners = stackalloc Vector3[4];
         start.GetWorldCorners(corners);
         var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);

@@ -5,24 +5,24 @@ namespace Roomwright.Game.Tests.flow;
 
 public class SettingsAndSoundTests
 {
-    private static float[] Volumes() => SoundManager.instance!.sounds.Select(s => s.source!.volume).ToArray();
+    private static float[] Volumes() => SoundManager.instance.sounds.Select(s => s.source!.volume).ToArray();
 
     [Fact]
     public void The_sound_toggle_saves_0_then_1_and_mutes_then_restores_each_sounds_own_volume()
     {
         using var game = new GameFixture();
-        var own = SoundManager.instance!.sounds.Select(s => s.volume).ToArray();
+        var own = SoundManager.instance.sounds.Select(s => s.volume).ToArray();
         Assert.Equal(own, Volumes());
         Assert.True(own.Distinct().Count() > 1);
 
-        game.Tap(game.Find("Settings/SettingsButton"));
+        game.Tap(game.Ui.settingsPanel!.settingsButton!);
         game.Run(0.4f);
-        game.Tap(game.Find("Settings/SoundButton"));
+        game.Tap(game.Ui.settingsPanel!.soundButton!);
         Assert.Equal(0, game.Store.Saved["sound"]);
         Assert.All(Volumes(), v => Assert.Equal(0f, v));
         Assert.Equal("sound-off", game.World.FindObjectOfType<SettingsPanel>()!.soundImg!.sprite!.name);
 
-        game.Tap(game.Find("Settings/SoundButton"));
+        game.Tap(game.Ui.settingsPanel!.soundButton!);
         Assert.Equal(1, game.Store.Saved["sound"]);
         Assert.Equal(own, Volumes());
     }
@@ -33,9 +33,9 @@ public class SettingsAndSoundTests
         using var game = new GameFixture();
         var settings = game.World.FindObjectOfType<SettingsPanel>()!;
         Assert.Equal("vibration-on", settings.vibrationImg!.sprite!.name);
-        game.Tap(game.Find("Settings/SettingsButton"));
+        game.Tap(game.Ui.settingsPanel!.settingsButton!);
         game.Run(0.4f);
-        game.Tap(game.Find("Settings/VibrationButton"));
+        game.Tap(game.Ui.settingsPanel!.vibrationButton!);
         Assert.Equal(0, game.Store.Saved["vibration"]);
         Assert.False(DataManager.instance.vibration);
         Assert.Equal("vibration-off", settings.vibrationImg.sprite!.name);
@@ -53,9 +53,9 @@ public class SettingsAndSoundTests
     public void Buttons_click_payments_ring_purchases_and_the_win_play_their_sounds()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        string[] Playing() => SoundManager.instance!.sounds.Where(s => s.source!.isPlaying).Select(s => s.name).Order().ToArray();
+        string[] Playing() => SoundManager.instance.sounds.Where(s => s.source!.isPlaying).Select(s => s.name).Order().ToArray();
 
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         Assert.Equal([Sounds.CLICK], Playing());
         game.Run(1f);
         game.Hud.AddMoney(-50);

@@ -8,7 +8,7 @@ public class SpeedBadgeTests
     public void A_faster_speed_shows_its_badge_clear_of_the_rest_of_the_hud_and_x1_takes_it_away()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.6f);
         Assert.DoesNotContain(Drawn.Texts(game.World), t => t.StartsWith('×'));
 
@@ -17,7 +17,7 @@ public class SpeedBadgeTests
             GamePace.SetSpeed(speed);
             game.World.Step(GameFixture.FRAME);
             var drawn = Drawn.Of(game.World);
-            var badge = drawn.FindAll(i => i.graphic.transform.IsChildOf(game.Find("GamePanel/SpeedBadge")));
+            var badge = drawn.FindAll(i => i.graphic.transform.IsChildOf(game.Hud.speedBadge!.transform));
             Assert.Contains(badge, i => i.graphic is Text t && t.characters.SequenceEqual(caption));
             // Nothing else of the screen lies under it (backdrops that span the screen aside).
             var pill = badge.Single(i => i.graphic is Image);

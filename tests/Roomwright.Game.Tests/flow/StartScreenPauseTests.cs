@@ -6,7 +6,7 @@ public class StartScreenPauseTests
     public void Pausing_on_the_start_screen_hides_start_under_the_overlay_and_resuming_brings_it_back_to_press()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        var start = game.Find("MainPanel/StartButton");
+        var start = game.StartButton;
         Assert.Contains(Drawn.Under(game.World, start), i => i.alpha > 0.99f);
 
         GamePace.Pause();
@@ -18,7 +18,7 @@ public class StartScreenPauseTests
         Assert.Empty(Drawn.Under(game.World, start));
         Assert.Contains("PAUSED", Drawn.Texts(game.World));
 
-        game.Tap(game.Find("PausePanel/ResumeButton"));
+        game.Tap(game.Ui.pausePanel!.resumeButton!);
         game.Run(0.5f);
         Assert.Contains(Drawn.Under(game.World, start), i => i.alpha > 0.99f);
         game.Tap(start);

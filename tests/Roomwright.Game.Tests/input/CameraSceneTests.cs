@@ -14,21 +14,21 @@ public class CameraSceneTests
     /// <summary>A HUD element that counts its presses as presses of the play area, as the shop's entries do.</summary>
     private sealed class Forwarder : Component, IPointerDownHandler, IPointerUpHandler
     {
-        public void OnPointerDown(PointerEventData eventData) => InputManager.instance!.OnPointerDown(eventData);
+        public void OnPointerDown(PointerEventData eventData) => InputManager.instance.OnPointerDown(eventData);
 
-        public void OnPointerUp(PointerEventData eventData) => InputManager.instance!.OnPointerUp(eventData);
+        public void OnPointerUp(PointerEventData eventData) => InputManager.instance.OnPointerUp(eventData);
     }
 
     /// <summary>The game after START, with the HUD shown.</summary>
     private static GameFixture Started()
     {
         var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.6f);
         return game;
     }
 
-    private static CameraManager Rig => CameraManager.instance!;
+    private static CameraManager Rig => CameraManager.instance;
 
     private static Transform Focus => Rig.target!;
 
@@ -96,7 +96,7 @@ public class CameraSceneTests
         Ui.Picture(entry, null, Roomwright.Engine.Mathematics.Color.white, takesHits: true);
         entry.gameObject.AddComponent<Forwarder>();
         var drags = 0;
-        InputManager.instance!.onDragDelta.AddListener(_ => drags++);
+        InputManager.instance.onDragDelta.AddListener(_ => drags++);
         var start = Focus.position;
         var at = new Vector2(540f, 200f);
         game.World.UI.QueuePointerDown(at);
@@ -193,7 +193,7 @@ public class CameraSceneTests
         int ui = LayerMask.NameToLayer("UI");
         var canvas = game.Ui.transform.parent!;
         var pressable = canvas.GetComponentsInChildren<Graphic>(includeInactive: true).Where(g => g.raycastTarget).ToList();
-        var surface = InputManager.instance!.GetComponent<Graphic>();
+        var surface = InputManager.instance.GetComponent<Graphic>();
         Assert.Contains(surface, pressable);
         Assert.All(pressable.Where(g => g != surface), g => Assert.True(g.gameObject.layer == ui, $"{g.name} takes presses but is not on the UI layer"));
         Assert.Equal(0, surface!.transform.GetSiblingIndex());

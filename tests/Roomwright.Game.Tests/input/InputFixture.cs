@@ -41,13 +41,16 @@ internal sealed class InputFixture
         canvas.AddComponent<Canvas>();
         var surface = Ui.Fill("InputSurface", canvas.transform);
         Cursor = Ui.Rect("Cursor", surface, Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f));
-        Input = surface.gameObject.AddComponent<InputManager>();
+        Input = surface.gameObject.AddComponent<InputManager>(input => input.cursor = Cursor);
         Input.AddLayer("Floor");
 
-        // The cursor reads the canvas size from the UI manager; this one only carries that size.
-        var ui = new GameObject("UIManager");
-        ui.SetActive(false);
-        UIManager.instance = ui.AddComponent<UIManager>(u => u.canvasSize = new Vector2(1080f, 1920f));
+        // The cursor reads the canvas size from the UI manager; this one only carries that size, so
+        // it registers but never starts (it has no panels to show).
+        new GameObject("UIManager").AddComponent<UIManager>(u =>
+        {
+            u.canvasSize = new Vector2(1080f, 1920f);
+            u.enabled = false;
+        });
 
         if (record) Record();
         World.Step(0f);

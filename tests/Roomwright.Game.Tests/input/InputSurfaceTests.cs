@@ -10,7 +10,7 @@ public class InputSurfaceTests
     public void A_press_on_the_play_area_casts_onto_the_floor_and_a_press_on_a_button_never_reaches_it()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        var input = InputManager.instance!;
+        var input = InputManager.instance;
         var presses = new List<string>();
         input.onClickRaycast.AddListener(hit => presses.Add(hit.transform?.name ?? "none"));
 
@@ -20,7 +20,7 @@ public class InputSurfaceTests
         game.World.Step(GameFixture.FRAME);
         Assert.Equal(["Cell 1,0"], presses);
 
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         Assert.Single(presses);
         Assert.NotEqual(LayerMask.NameToLayer("UI"), input.gameObject.layer);
     }

@@ -25,7 +25,7 @@ public class KeyBindingsTests
     public void The_pace_keys_of_the_table_pause_and_set_the_speed(KeyCode[] keys, bool paused, float speed)
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.Ui.mainPanel!.startButton!);
         game.Run(0.5f);
         Press(game, keys);
         Assert.Equal((paused, speed), (GamePace.isPaused, GamePace.speed));

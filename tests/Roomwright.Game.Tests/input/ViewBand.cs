@@ -21,7 +21,7 @@ internal static class ViewBand
     /// <summary>The screen box of every cell, from the underside of its slab to the top of a room's walls, and of the lobby.</summary>
     public static (Vector2 min, Vector2 max) Building()
     {
-        var organizer = TarvikTemplate.LevelManager.instance!.gridOrganizer!;
+        var organizer = TarvikTemplate.LevelManager.instance.gridOrganizer!;
         var pieces = organizer.GetComponentsInChildren<BoxCollider>().Where(c => c.GetComponent<Grid>() is not null || c.name == "Lobby");
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var piece in pieces)

@@ -11,9 +11,9 @@ public class ViewFramingTests
     // from the boxes measured here; at the closest step that is a few pixels.
     private const float MIDDLE_TOLERANCE = 6f;
 
-    private static CameraManager Rig => CameraManager.instance!;
+    private static CameraManager Rig => CameraManager.instance;
 
-    private static ZoomPanel Zoom => UIManager.instance!.gamePanel!.zoomPanel!;
+    private static ZoomPanel Zoom => UIManager.instance.gamePanel!.zoomPanel!;
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float pixels, string what)
         => Assert.True(Vector2.Distance(expected, actual) <= pixels, $"{what}: expected {expected}, was {actual}");
@@ -59,9 +59,9 @@ public class ViewFramingTests
             game.World.RunFor(0.4f);
             Assert.Equal(steps[step], Rig.cam!.orthographicSize, 3);
             AssertNear(ViewBand.Middle, BuildingMiddle(), MIDDLE_TOLERANCE, $"the building's middle at step {step}");
-            if (LevelFraming.instance!.Fits(steps[step])) ViewBand.AssertWhole($"at zoom step {step}");
+            if (LevelFraming.instance.Fits(steps[step])) ViewBand.AssertWhole($"at zoom step {step}");
         }
-        Assert.True(LevelFraming.instance!.Fits(steps[2]) && !LevelFraming.instance.Fits(steps[1]), "the default step is the closest that fits");
+        Assert.True(LevelFraming.instance.Fits(steps[2]) && !LevelFraming.instance.Fits(steps[1]), "the default step is the closest that fits");
 
         // Zoomed in and panned off to a side, the player's view stays as they left it until a zoom
         // step where the building fits frames all of it again.
@@ -132,11 +132,11 @@ public class ViewFramingTests
         game.World.RunFor(0.6f);
         game.DropOn(game.Entry(CAFE), 5);
         game.World.RunFor(0.6f);
-        Assert.False(LevelFraming.instance!.Fits(Rig.fov));
+        Assert.False(LevelFraming.instance.Fits(Rig.fov));
         game.Tap(game.Confirm);
         game.World.RunFor(0.6f);
         Assert.NotNull(game.Cell(5).room);
-        Assert.False(UIManager.instance!.forceTutorialPanel!.gameObject.activeSelf);
+        Assert.False(UIManager.instance.forceTutorialPanel!.gameObject.activeSelf);
         Assert.Equal(2, Rig.zoomIndex);
         ViewBand.AssertWhole("after the lesson");
         AssertNear(ViewBand.Middle, BuildingMiddle(), MIDDLE_TOLERANCE, "the building's middle after the lesson");

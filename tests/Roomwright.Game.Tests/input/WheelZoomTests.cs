@@ -14,13 +14,13 @@ public class WheelZoomTests
     public void Each_wheel_notch_steps_the_zoom_like_a_zoom_button_up_zooming_in(int notches, int step)
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        game.Tap(game.Find("MainPanel/StartButton"));
+        game.Tap(game.StartButton);
         game.Run(0.6f);
         int hooks = 0;
         game.Hud.zoomPanel!.GetComponent<TutorialEvent>()!.OnTutorial.AddSceneListener(() => hooks++);
         game.World.UI.QueueScroll(notches);
         game.Run(0.5f);
-        var rig = CameraManager.instance!;
+        var rig = CameraManager.instance;
         Assert.Equal(rig.zoomSteps[step], rig.cam!.orthographicSize, 3);
         Assert.Equal(Math.Abs(notches), hooks);
     }
@@ -29,7 +29,7 @@ public class WheelZoomTests
     public void The_wheel_does_not_zoom_behind_the_start_screen()
     {
         using var game = new GameFixture(saved: [("level", 1)]);
-        var camera = CameraManager.instance!.cam!;
+        var camera = CameraManager.instance.cam!;
         float framed = camera.orthographicSize;
         game.World.UI.QueueScroll(1);
         game.Run(0.5f);

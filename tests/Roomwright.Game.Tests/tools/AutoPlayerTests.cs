@@ -21,13 +21,13 @@ public class AutoPlayerTests
             world.Step(FRAME);
             won |= LevelManager.gameEnded;
         }
-        Assert.True(won, $"level 1 not won in {frames / 60} s; money {GameManager.instance.money}, rooms {LevelManager.instance!.gridOrganizer!.GetRoomCounts().Sum()}");
+        Assert.True(won, $"level 1 not won in {frames / 60} s; money {GameManager.instance.money}, rooms {LevelManager.instance.gridOrganizer!.GetRoomCounts().Sum()}");
         // It followed the first level's lesson: the café on the lesson's cell, across the lobby, and nothing left highlighted.
-        Assert.Equal(Building.ShopFixture.CAFE, LevelManager.instance!.gridOrganizer!.gridParent!.GetChild(5).GetComponent<Grid>()!.TryGetRoomID());
-        Assert.False(UIManager.instance!.forceTutorialPanel!.group.blocksRaycasts);
+        Assert.Equal(Building.ShopFixture.CAFE, LevelManager.instance.gridOrganizer!.Cell(5).TryGetRoomID());
+        Assert.False(UIManager.instance.forceTutorialPanel!.group.blocksRaycasts);
         // Every room it built opens on the lobby (rows of z from −12 to −4), where visitors come from:
         // the cells across the lobby need their rooms turned round.
-        var built = LevelManager.instance!.gridOrganizer!.gridParent!.GetComponentsInChildren<GeneralRoom>();
+        var built = LevelManager.instance.gridOrganizer!.gridParent!.GetComponentsInChildren<GeneralRoom>();
         Assert.True(built.Length >= 3, $"{built.Length} rooms built");
         foreach (var room in built)
         {
@@ -43,7 +43,7 @@ public class AutoPlayerTests
         }
         Assert.Equal(2, GameManager.instance.level);
         Assert.False(LevelManager.gameEnded);
-        Assert.False(UIManager.instance!.mainPanel!.gameObject.activeInHierarchy);
+        Assert.False(UIManager.instance.mainPanel!.gameObject.activeInHierarchy);
         Assert.Equal(1, store.GetInt(TutorialSample.KEY, 0));
         Assert.Empty(world.FindObjectsOfType<TutorialSample>());
     }
@@ -84,12 +84,12 @@ public class AutoPlayerTests
         Assert.All(built, room => Assert.False(OnLobby(DoorOf(room)), $"door at {DoorOf(room)}"));
         Assert.Equal(2, built.Length);
         Assert.Equal([100, 120], prices);
-        Assert.Null(UIManager.instance!.gamePanel!.roomPanel!.clonedRoom);
+        Assert.Null(UIManager.instance.gamePanel!.roomPanel!.clonedRoom);
         Assert.Equal(80, GameManager.instance.money);
     }
 
     // The ordinary rooms built: a room still waiting for BUILD stands on its cell too, but is not its room yet.
-    private static GeneralRoom[] Built() => LevelManager.instance!.gridOrganizer!.GetComponentsInChildren<GeneralRoom>().Where(r => r.GetComponentInParent<Grid>()!.room == r).ToArray();
+    private static GeneralRoom[] Built() => LevelManager.instance.gridOrganizer!.GetComponentsInChildren<GeneralRoom>().Where(r => r.GetComponentInParent<Grid>()!.room == r).ToArray();
 
     // Plays the first level of the files in <paramref name="levels"/> from its start screen until
     // <paramref name="done"/> or <paramref name="seconds"/> of game time; returns the prices paid.
@@ -97,7 +97,7 @@ public class AutoPlayerTests
     {
         var world = GameSetup.Create(new GameOptions { Preferences = new MemoryPreferenceStore(), Seed = 3, LevelFolder = levels });
         var prices = new List<int>();
-        UIManager.instance!.gamePanel!.onMoneyChanged.AddListener(amount =>
+        UIManager.instance.gamePanel!.onMoneyChanged.AddListener(amount =>
         {
             if (amount < 0) prices.Add(-amount);
         });

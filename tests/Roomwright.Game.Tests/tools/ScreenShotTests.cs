@@ -65,7 +65,7 @@ public sealed class ScreenShotTests : IDisposable
     public void A_saved_picture_flashes_the_screen_and_says_saved_for_a_moment_and_no_picture_shows_the_flash()
     {
         world.Rendering.ScreenCapture = capture;
-        var flash = UIManager.instance!.pictureFlash!;
+        var flash = UIManager.instance.pictureFlash!;
         PressSpace();
         var shown = Drawn.Under(world, flash.transform);
         Assert.Contains(shown, i => i.graphic.name == "White" && i.alpha > 0.5f);
@@ -110,7 +110,7 @@ public sealed class ScreenShotTests : IDisposable
         File.WriteAllText(blocked, "");
         Tool.path = blocked + Path.DirectorySeparatorChar;
         PressSpace();
-        Assert.Empty(Drawn.Under(world, UIManager.instance!.pictureFlash!.transform));
+        Assert.Empty(Drawn.Under(world, UIManager.instance.pictureFlash!.transform));
         var warning = Assert.Single(world.Logged, l => l.Level == Roomwright.Engine.Core.LogLevel.Warning);
         Assert.Contains(Path.Combine(blocked, "09-05-07.png"), warning.Message);
         world.RunFor(1f);

@@ -21,12 +21,12 @@ public class CountedHintTests
     {
         var world = GameSetup.Create(new GameOptions { Preferences = store, Level = level });
         world.Step(FRAME);
-        UIManager.instance!.mainPanel!.OnPressStart();
+        UIManager.instance.mainPanel!.OnPressStart();
         world.RunFor(0.6f);
         return world;
     }
 
-    private static TutorialPanel Hint => UIManager.instance!.tutorialPanel!;
+    private static TutorialPanel Hint => UIManager.instance.tutorialPanel!;
 
     private static void Hold(World world, float seconds)
     {

@@ -11,10 +11,10 @@ public class LessonTests
     // The shipped lesson: the café onto cell 5 with one turn, then the zoom buttons 1 s later.
     private const int TARGET_CELL = 5;
 
-    private static ForceTutorialPanel Highlight => UIManager.instance!.forceTutorialPanel!;
-    private static TutorialPanel Hint => UIManager.instance!.tutorialPanel!;
-    private static float Zoom => CameraManager.instance!.fov;
-    private static ZoomPanel ZoomButtons => UIManager.instance!.gamePanel!.zoomPanel!;
+    private static ForceTutorialPanel Highlight => UIManager.instance.forceTutorialPanel!;
+    private static TutorialPanel Hint => UIManager.instance.tutorialPanel!;
+    private static float Zoom => CameraManager.instance.fov;
+    private static ZoomPanel ZoomButtons => UIManager.instance.gamePanel!.zoomPanel!;
 
     private static bool Blocking => Highlight.gameObject.activeSelf && Highlight.group.blocksRaycasts;
 
@@ -37,7 +37,7 @@ public class LessonTests
     private static void AssertCaptionClear(string when)
     {
         var caption = Box(Hint.instruction!.rectTransform);
-        var roots = new Transform[] { UIManager.instance!.gamePanel!.transform, UIManager.instance.transform.parent!.Find("Settings")! };
+        var roots = new Transform[] { UIManager.instance.gamePanel!.transform, UIManager.instance.settingsPanel!.transform };
         foreach (var button in roots.SelectMany(r => r.GetComponentsInChildren<Graphic>()).Where(g => g.raycastTarget))
         {
             var b = Box(button.rectTransform);
@@ -77,7 +77,7 @@ public class LessonTests
         AssertHint("DRAG TO PLACE ROOM", Centre(game.Entry(CAFE)));
         AssertCaptionClear("dragging");
         Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).IsAvailable()));
-        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).transform.GetChild(0).gameObject.activeSelf));
+        Assert.Equal([TARGET_CELL], Enumerable.Range(0, 6).Where(i => game.Cell(i).outline!.activeSelf));
 
         // A drop anywhere else vanishes and brings the entry hint back; the target cell stays the only one open.
         game.Move(game.OnScreen(game.Cell(4)));

@@ -9,7 +9,7 @@ public class OverlayTests
 {
     private readonly ShopFixture game = new(true, (TutorialSample.KEY, 1));
 
-    private static TutorialPanel Hint => UIManager.instance!.tutorialPanel!;
+    private static TutorialPanel Hint => UIManager.instance.tutorialPanel!;
     private static RectTransform Hand => Hint.hand!.rectTransform;
     private static RectTransform Caption => Hint.instruction!.rectTransform;
     private static Vector2 HandAt => new(Hand.position.X, Hand.position.Y);
@@ -43,7 +43,7 @@ public class OverlayTests
     public void A_caption_asked_over_a_button_moves_up_or_down_to_the_nearest_clear_height(float x, float up, string expected)
     {
         // Asked at a share of the zoom buttons' column: from its foot (0) to its top (1).
-        var zoom = UIManager.instance!.gamePanel!.zoomPanel!;
+        var zoom = UIManager.instance.gamePanel!.zoomPanel!;
         var (_, zoomInTop) = Box(zoom.zoomInButton!).y;
         var (zoomOutBottom, _) = Box(zoom.zoomOutButton!).y;
         var size = Caption.sizeDelta;
@@ -170,9 +170,9 @@ public class OverlayTests
     [Fact]
     public void The_highlight_passes_presses_inside_its_window_only_and_all_of_them_as_soon_as_it_goes()
     {
-        var force = UIManager.instance!.forceTutorialPanel!;
+        var force = UIManager.instance.forceTutorialPanel!;
         var zoom = UIManager.instance.gamePanel!.zoomPanel!;
-        float start = CameraManager.instance!.fov;
+        float start = CameraManager.instance.fov;
         force.SetForceTutorial(zoom.zoomOutButton!);
         game.World.RunFor(0.6f);
         game.Tap(zoom.zoomInButton!);
