@@ -38,13 +38,15 @@ public sealed class ReplayTests : IDisposable
         string data = Path.Combine(folder, "data");
         var (status, output, errors) = Play("--headless", "--speed", "max", "--replay", Kept, "--data-dir", data);
         Assert.True(status == 0, errors);
-        Assert.Contains("replay matched: 566 frames, 10 checksums", output, StringComparison.Ordinal);
+        // How many frames the window showed in its 9.5 s differs from one recording to the next.
+        var lines = File.ReadAllLines(Kept);
+        int endAt = Array.FindIndex(lines, l => l.StartsWith("end ", StringComparison.Ordinal));
+        string frames = lines[endAt]["end ".Length..];
+        Assert.Contains($"replay matched: {frames} frames, 10 checksums", output, StringComparison.Ordinal);
         Assert.Equal(new Dictionary<string, int> { ["level"] = 2, ["money"] = 350, ["tutorial-sample"] = 1 }, SavedIn(data));
         // The final checksum holds the one room: a hash that changes with it, checked by the match above;
         // here the recording itself says the same rooms were there at the end as after the build.
-        var lines = File.ReadAllLines(Kept);
-        string end = lines[Array.IndexOf(lines, "end 566") + 1];
-        Assert.StartsWith("c 566 350 2 ", end, StringComparison.Ordinal);
+        Assert.StartsWith($"c {frames} 350 2 ", lines[endAt + 1], StringComparison.Ordinal);
     }
 
     [Fact]
