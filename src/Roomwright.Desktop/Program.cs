@@ -30,6 +30,7 @@ internal static class Program
         }
 
         if (options.ReportDirectory is { } reportFolder) return StrategyRun(options, reportFolder);
+        if (options.Edit is { } edit) return Editor.EditorHost.Run(options, edit, Console.Error);
 
         World world;
         try

@@ -174,7 +174,7 @@ internal static class WindowHost
     }
 
     /// <summary>Between the window (of the size it had) and the whole monitor at its own resolution.</summary>
-    private static void ToggleFullscreen(ref Vector2 windowed)
+    internal static void ToggleFullscreen(ref Vector2 windowed)
     {
         if (Raylib.IsWindowFullscreen())
         {
@@ -192,7 +192,7 @@ internal static class WindowHost
         => frames >= (options.Frames ?? long.MaxValue) || world.Time.unscaledTime >= (options.Seconds ?? double.PositiveInfinity);
 
     /// <summary>Draws the logical picture (not the window) at its own size and saves it as PNG, creating the folders of the path.</summary>
-    private static bool SaveScreenshot(string path, TextWriter log, Action draw, int width, int height)
+    internal static bool SaveScreenshot(string path, TextWriter log, Action draw, int width, int height)
     {
         string full = Path.GetFullPath(path);
         try

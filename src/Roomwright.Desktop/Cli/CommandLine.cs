@@ -46,6 +46,8 @@ internal static class CommandLine
           --report DIR       with --headless --autoplay --levels: play each of the first N levels
                              from its start with each strategy, print a row per level and
                              strategy, and write DIR/levels.csv and DIR/money.png
+          --edit N|FILE      open the level editor on level N (levels/level-N.json next to
+                             the game) or on the level file FILE (made on the first save)
           --help             print this text
 
         Without --frames or --seconds the game runs until its window is closed (or, headless,
@@ -102,6 +104,7 @@ internal static class CommandLine
                 case "--level": options = options with { Level = PositiveInt(flag, Value()) }; break;
                 case "--seed": options = options with { Seed = Int(flag, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Screenshot(Value()) }; break;
+                case "--edit": options = options with { Edit = Edit(Value()) }; break;
                 case "--data-dir": options = options with { DataDirectory = NotBlank(flag, Value()) }; break;
                 case "--window":
                     var (w, h) = WindowSize(Value());
@@ -129,6 +132,12 @@ internal static class CommandLine
             // The report starts every level afresh with each strategy and stops each after an hour of game time.
             foreach (var own in (ReadOnlySpan<string>)["--strategy", "--level", "--frames", "--seconds", "--visitors", "--frame-log"])
                 if (seen.Contains(own)) throw new CommandLineException($"--report plays every level from its start with every strategy; it does not work with {own}.");
+        }
+        if (options.Edit is not null)
+        {
+            // The editor plays and reports on the level itself, in its window.
+            foreach (var own in (ReadOnlySpan<string>)["--headless", "--autoplay", "--strategy", "--levels", "--report", "--level", "--visitors", "--seconds", "--speed", "--frame-log"])
+                if (seen.Contains(own)) throw new CommandLineException($"--edit opens the level editor in the window; it does not work with {own}.");
         }
         if (options.Headless)
         {
@@ -194,6 +203,16 @@ internal static class CommandLine
     // A path of nothing but spaces is no path a person means; it would name a folder called " ".
     private static string NotBlank(string flag, string value)
         => !string.IsNullOrWhiteSpace(value) ? value : throw new CommandLineException($"{flag} needs a non-empty value{(value.Length > 0 ? ", not a blank one" : "")}.");
+
+    // A level number, or a path that names a level file and nothing else.
+    private static string Edit(string value)
+    {
+        NotBlank("--edit", value);
+        if (value.All(char.IsAsciiDigit)) return PositiveInt("--edit", value).ToString(CultureInfo.InvariantCulture);
+        if (!value.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--edit needs a level number or a level file whose name ends in .json, not \"{TextExcerpt.Of(value)}\".");
+        return value;
+    }
 
     private static string Screenshot(string value)
     {

@@ -172,6 +172,13 @@ public sealed class LevelEditor
         }
     }
 
+    /// <summary>Puts <paramref name="message"/> on the status line (the host's word on playing or reporting).</summary>
+    public void Tell(string message)
+    {
+        Note = message;
+        changed.Invoke();
+    }
+
     /// <summary>Refuses with a note, changing nothing.</summary>
     private bool Refuse(string why)
     {
