@@ -188,8 +188,13 @@ internal sealed class EditorSession : IDisposable
                 Failure = reportFailure,
             };
         }
-        if (shown.RealSeconds is { } seconds) log.WriteLine($"info: the balance report took {seconds:0.0} s ({shown.Total} runs on {Environment.ProcessorCount} cores)");
         EditorWorld.MakeCurrent();
+        if (shown.RealSeconds is { } seconds)
+        {
+            string took = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the balance report took {seconds:0.0} s ({shown.Total} runs on {Environment.ProcessorCount} cores)");
+            log.WriteLine("info: " + took);
+            editor.Tell(took);
+        }
         View.ShowReport(shown, open);
         open = false;
         Current.MakeCurrent();

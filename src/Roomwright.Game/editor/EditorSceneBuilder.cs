@@ -243,8 +243,6 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
         view.progress = track.gameObject;
         view.chart = Ui.Rect("Chart", panel, Ui.TopLeft, new Vector2(100f, -90f), new Vector2(EditorView.CHART_WIDTH, EditorView.CHART_HEIGHT), pivot: new Vector2(0f, 1f));
         Ui.Picture(view.chart, null, Palette.Track.WithAlpha(0.35f));
-        view.table = Ui.Label(Ui.Rect("Table", panel, Ui.TopLeft, new Vector2(28f, -90f - EditorView.CHART_HEIGHT - 56f), new Vector2(1000f, 210f), pivot: new Vector2(0f, 1f)), "", 24, Palette.Ink, TextAnchor.UpperLeft);
-        view.table.bold = false;
         view.reportPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
     }

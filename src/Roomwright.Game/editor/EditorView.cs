@@ -15,7 +15,7 @@ public class EditorView : Component
     public const int STEP_ROWS = 4;
 
     /// <summary>The report panel's height and its chart's size, in canvas units.</summary>
-    public const float REPORT_HEIGHT = 930f, CHART_WIDTH = 920f, CHART_HEIGHT = 500f;
+    public const float REPORT_HEIGHT = 900f, CHART_WIDTH = 920f, CHART_HEIGHT = 560f;
 
     /// <summary>A lesson step's row: the line, and the buttons only a room step has.</summary>
     public sealed record StepRow(GameObject row, Text line, GameObject room, GameObject turn);
@@ -25,7 +25,7 @@ public class EditorView : Component
 
     [SerializeField] internal Camera? sceneCamera;
     [SerializeField] internal EditorGrid? grid;
-    [SerializeField] internal Text? title, note, state, problem, lessonHint, reportTitle, table;
+    [SerializeField] internal Text? title, note, state, problem, lessonHint, reportTitle;
     [SerializeField] internal Image? stateBack, undoButton, redoButton, saveButton, progressFill;
     [SerializeField] internal GameObject? problemCard, reportPanel, progress;
     [SerializeField] internal Image[] toolButtons = [];
@@ -350,19 +350,22 @@ public class EditorView : Component
         if (chartLines is not null) EngineObject.Destroy(chartLines.gameObject);
         chartLines = Ui.Fill("Lines", chart!);
         var runs = r.Runs;
-        double right = Math.Max(1, runs.Count == 0 ? 1 : runs.Max(x => x.SecondsToWin ?? x.SecondsPlayed));
+        // Out a little past the slowest win, so the wins read apart; a run not won runs off the edge
+        // (its row says so). With no win at all, the whole time played shows.
+        double slowest = runs.Count == 0 ? 0 : runs.Max(x => x.SecondsToWin ?? 0);
+        double right = slowest > 0 ? slowest * 1.12 : Math.Max(1, runs.Count == 0 ? 1 : runs.Max(x => x.SecondsPlayed));
         double top = Math.Max(r.Goal, runs.Count == 0 ? 0 : runs.Max(x => x.Money.Count == 0 ? 0 : x.Money.Max(p => p.money))) * 1.1;
         Vector2 At(double seconds, double money) => new((float)(seconds / right * CHART_WIDTH), (float)(money / top * CHART_HEIGHT));
         for (double s = 0; s < right; s += right / 40)
             Segment(At(s, r.Goal), At(Math.Min(right, s + right / 80), r.Goal), Palette.Ink.WithAlpha(0.6f), 3f);
         foreach (var run in runs)
         {
-            var points = run.Money;
-            int stride = Math.Max(1, points.Count / 90);
-            for (int i = stride; i < points.Count + stride - 1; i += stride)
+            var points = run.Money.Where(p => p.seconds <= right).ToArray();
+            int stride = Math.Max(1, points.Length / 90);
+            for (int i = stride; i < points.Length + stride - 1; i += stride)
             {
                 var (s0, m0) = points[i - stride];
-                var (s1, m1) = points[Math.Min(i, points.Count - 1)];
+                var (s1, m1) = points[Math.Min(i, points.Length - 1)];
                 Segment(At(s0, m0), At(s1, m1), ColourOf(run.Strategy).WithAlpha(0.85f), 4f);
             }
         }
@@ -371,21 +374,23 @@ public class EditorView : Component
         AxisLabel(new Vector2(-8f, 0f), new Vector2(1f, 0f), "0");
         AxisLabel(new Vector2(CHART_WIDTH, -6f), new Vector2(1f, 1f), string.Create(CultureInfo.InvariantCulture, $"{right:0} s since START"));
 
-        var lines = new List<string>();
+        // A row per strategy, its colour first.
         var oneRoom = Median(runs.Where(x => x.Strategy == "one-room").Select(x => x.SecondsToWin));
+        int row = 0;
         foreach (var group in runs.GroupBy(x => x.Strategy))
         {
             var times = group.Where(x => x.SecondsToWin is not null).Select(x => x.SecondsToWin!.Value).Order().ToArray();
             double? median = Median(group.Select(x => x.SecondsToWin));
-            string won = $"{times.Length} of {group.Count()} won";
-            string time = median is { } m ? string.Create(CultureInfo.InvariantCulture, $"median {m:0} s ({times[0]:0}-{times[^1]:0})") : "not won";
-            string versus = median is { } mm && oneRoom is { } o && o > 0 ? string.Create(CultureInfo.InvariantCulture, $"{mm / o:0.00} × one-room") : "";
-            lines.Add($"{group.Key,-11}  {won}  ·  {time}  ·  {group.Average(x => x.Rooms):0.#} rooms  ·  {versus}");
-            var dot = Ui.Rect("Key " + group.Key, chartLines, Vector2.Zero, new Vector2(-56f, -78f - 34f * (lines.Count - 1)), new Vector2(22f, 22f));
-            Ui.Picture(dot, "circle", ColourOf(group.Key));
+            double rooms = group.Average(x => x.Rooms);
+            string time = median is { } m ? string.Create(CultureInfo.InvariantCulture, $"median {m:0} s ({times[0]:0}-{times[^1]:0})") : $"not won in {group.Max(x => x.SecondsPlayed) / 60:0} min";
+            string versus = group.Key != "one-room" && median is { } mm && oneRoom is { } o && o > 0 ? string.Create(CultureInfo.InvariantCulture, $"  ·  {mm / o:0.00} × one-room") : "";
+            string line = string.Create(CultureInfo.InvariantCulture, $"{times.Length} of {group.Count()} won  ·  {time}  ·  {rooms:0.#} room{(rooms == 1 ? "" : "s")}{versus}");
+            float y = -60f - 44f * row++;
+            Ui.Picture(Ui.Rect("Key " + group.Key, chartLines, Vector2.Zero, new Vector2(-64f, y), new Vector2(24f, 24f)), "circle", ColourOf(group.Key));
+            Ui.Label(Ui.Rect("Name " + group.Key, chartLines, Vector2.Zero, new Vector2(-44f, y), new Vector2(170f, 40f), pivot: new Vector2(0f, 0.5f)), group.Key, 24, Palette.Ink, TextAnchor.MiddleLeft);
+            var rest = Ui.Label(Ui.Rect("Row " + group.Key, chartLines, Vector2.Zero, new Vector2(130f, y), new Vector2(820f, 40f), pivot: new Vector2(0f, 0.5f)), line, 24, Palette.Ink, TextAnchor.MiddleLeft);
+            rest.bold = false;
         }
-        table!.text = lines.Count == 0 ? "" : string.Join("\n", lines);
-        table.rectTransform.anchoredPosition = new Vector2(76f, -90f - CHART_HEIGHT - 52f);
     }
 
     private static string Thousands(double money) => money.ToString("N0", CultureInfo.InvariantCulture);
