@@ -125,6 +125,8 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
         view.undoButton = actionButtons[0];
         view.redoButton = actionButtons[1];
         view.saveButton = actionButtons[2];
+        view.playButton = actionButtons[3];
+        view.reportButton = actionButtons[4];
     }
 
     // A button in a bar, its top at `y` below the bar's top: a caption and, in its corner, its key.
@@ -164,6 +166,8 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
             ("UNLOCK COUNT", e => Money(e.Level.UnlockCost), (e, d) => e.SetUnlockCost(e.Level.UnlockCost + 50 * d)),
         };
         var values = new Text[rows.Length];
+        var minus = new RectTransform[rows.Length];
+        var plus = new RectTransform[rows.Length];
         const float rowHeight = 62f, firstRow = -86f;
         for (int i = 0; i < rows.Length; i++)
         {
@@ -171,11 +175,13 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
             float y = firstRow - i * rowHeight;
             var name = Ui.Label(Ui.Rect(label, panel, Ui.TopLeft, new Vector2(28f, y), new Vector2(200f, 50f), pivot: new Vector2(0f, 1f)), label, 22, Palette.FigureLabel, TextAnchor.MiddleLeft);
             name.bold = true;
-            SmallButton(panel, new Vector2(236f, y), new Vector2(56f, 50f), "-", () => step(view.editor!, -1), view);
+            minus[i] = SmallButton(panel, new Vector2(236f, y), new Vector2(56f, 50f), "-", () => step(view.editor!, -1), view);
             values[i] = Ui.Label(Ui.Rect(label + " Value", panel, Ui.TopLeft, new Vector2(296f, y), new Vector2(170f, 50f), pivot: new Vector2(0f, 1f)), "", 26, Palette.Ink);
-            SmallButton(panel, new Vector2(470f, y), new Vector2(56f, 50f), "+", () => step(view.editor!, +1), view);
+            plus[i] = SmallButton(panel, new Vector2(470f, y), new Vector2(56f, 50f), "+", () => step(view.editor!, +1), view);
         }
         view.figureValues = values;
+        view.figureMinus = minus;
+        view.figurePlus = plus;
         view.figureReaders = [.. rows.Select(r => r.value)];
 
         // The lesson: a row per step, with its buttons under its line.
@@ -196,7 +202,7 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
         view.stepRows = lessonRows;
         view.lessonHint = Ui.Label(Ui.Rect("LessonHint", panel, Ui.TopLeft, new Vector2(552f, -86f), new Vector2(490f, 80f), pivot: new Vector2(0f, 1f)), "", 22, Palette.FigureLabel, TextAnchor.UpperLeft);
         view.lessonHint.bold = false;
-        SmallButton(panel, new Vector2(552f, -86f - EditorView.STEP_ROWS * 92f - 4f), new Vector2(240f, 48f), "+ ZOOM STEP", () => view.editor!.AddZoomStep(), view);
+        view.zoomStepButton = SmallButton(panel, new Vector2(552f, -86f - EditorView.STEP_ROWS * 92f - 4f), new Vector2(240f, 48f), "+ ZOOM STEP", () => view.editor!.AddZoomStep(), view);
     }
 
     private static int NextUnlock(int choice, int step)

@@ -20,13 +20,40 @@ public class EditorView : Component
     /// <summary>A lesson step's row: the line, and the buttons only a room step has.</summary>
     public sealed record StepRow(GameObject row, Text line, GameObject room, GameObject turn);
 
+    /// <summary>The rows of figures, in the order of the panel.</summary>
+    public enum Figure
+    {
+        /// <summary>The start money.</summary>
+        StartMoney,
+
+        /// <summary>The goal money.</summary>
+        GoalMoney,
+
+        /// <summary>The two-star time.</summary>
+        TwoStars,
+
+        /// <summary>The three-star time.</summary>
+        ThreeStars,
+
+        /// <summary>The cell size.</summary>
+        CellSize,
+
+        /// <summary>The unlock.</summary>
+        Unlock,
+
+        /// <summary>The unlock slider's count.</summary>
+        UnlockCost,
+    }
+
     /// <summary>The editor shown.</summary>
     [SerializeField] internal LevelEditor? editor;
 
     [SerializeField] internal Camera? sceneCamera;
     [SerializeField] internal EditorGrid? grid;
     [SerializeField] internal Text? title, note, state, problem, lessonHint, reportTitle;
-    [SerializeField] internal Image? stateBack, undoButton, redoButton, saveButton, progressFill;
+    [SerializeField] internal Image? stateBack, undoButton, redoButton, saveButton, playButton, reportButton, progressFill;
+    [SerializeField] internal RectTransform[] figureMinus = [], figurePlus = [];
+    [SerializeField] internal RectTransform? zoomStepButton;
     [SerializeField] internal GameObject? problemCard, reportPanel, progress;
     [SerializeField] internal Image[] toolButtons = [];
     [SerializeField] internal Text[] figureValues = [];
