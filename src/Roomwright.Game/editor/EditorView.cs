@@ -267,17 +267,19 @@ public class EditorView : Component
         var level = editor!.Level;
         var places = level.Cells.Select(c => (c: (float)c.Column, r: (float)c.Row, c1: (float)c.Column, r1: (float)c.Row))
             .Concat(level.Lobby.Select(a => (c: a.Column, r: a.Row, c1: a.Column + a.Columns - 1f, r1: a.Row + a.Rows - 1f))).ToList();
-        (float left, float bottom, float right, float top) content = places.Count == 0
-            ? (-3f, -3f, 3f, 3f)
-            : (places.Min(p => p.c) - 1f, places.Min(p => p.r) - 1f, places.Max(p => p.c1) + 1f, places.Max(p => p.r1) + 1f);
-        // At least five places across each way, and never past the places a file may use.
+        (float left, float bottom, float right, float top) bare = places.Count == 0
+            ? (0f, 0f, 0f, 0f)
+            : (places.Min(p => p.c), places.Min(p => p.r), places.Max(p => p.c1), places.Max(p => p.r1));
+        // A change inside the frame leaves the view where it is: it never moves under the pointer.
+        bool inside = framed && bare.left >= region.left && bare.bottom >= region.bottom && bare.right <= region.right && bare.top <= region.top;
+        if (inside && !force) return;
+        // A place of margin all round, at least five places across each way, never past the places a file may use.
         const float least = 5f, reach = LevelFile.MaxCellDistance + 0.5f;
+        var content = (left: bare.left - 1f, bottom: bare.bottom - 1f, right: bare.right + 1f, top: bare.top + 1f);
         float grow = Math.Max(0f, least - (content.right - content.left)) * 0.5f;
         content = (content.left - grow, content.bottom, content.right + grow, content.top);
         grow = Math.Max(0f, least - (content.top - content.bottom)) * 0.5f;
         content = (Math.Max(-reach, content.left), Math.Max(-reach, content.bottom - grow), Math.Min(reach, content.right), Math.Min(reach, content.top + grow));
-        bool inside = framed && content.left >= region.left && content.bottom >= region.bottom && content.right <= region.right && content.top <= region.top;
-        if (inside && !force) return;
         region = force || !framed ? content
             : (Math.Min(region.left, content.left), Math.Min(region.bottom, content.bottom), Math.Max(region.right, content.right), Math.Max(region.top, content.top));
         framed = true;
