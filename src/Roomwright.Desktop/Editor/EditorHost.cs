@@ -92,8 +92,13 @@ internal static partial class EditorHost
                 world.MakeCurrent();
                 int notches = wheel.Take(mouse, Raylib.GetMouseWheelMove());
                 if (notches != 0 && session.Playing) WheelZoom.Scroll(notches);
-                for (int key; (key = Raylib.GetKeyPressed()) != 0;) world.Keyboard.Press((KeyCode)key);
+                // A Ctrl pressed and let go within the frame (a quick shortcut) still counts as held for it.
                 bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+                for (int key; (key = Raylib.GetKeyPressed()) != 0;)
+                {
+                    control |= key is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl;
+                    world.Keyboard.Press((KeyCode)key);
+                }
                 if (session.Playing) PlayKeys(session);
                 else session.View.controlHeld = control;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) WindowHost.ToggleFullscreen(ref windowed);

@@ -11,6 +11,9 @@ using Roomwright.Engine.UI;
 /// </summary>
 public class EditorView : Component
 {
+    /// <summary>The most characters of a note shown on the status line.</summary>
+    public const int NOTE_LENGTH = 58;
+
     /// <summary>Lesson steps the panel has rows for.</summary>
     public const int STEP_ROWS = 4;
 
@@ -316,7 +319,8 @@ public class EditorView : Component
     {
         var e = editor!;
         title!.text = $"LEVEL EDITOR  ·  {e.FileName}{(e.Unsaved ? " *" : "")}";
-        note!.text = e.Note;
+        // One line under the title: a long note is cut short.
+        note!.text = e.Note.Length <= NOTE_LENGTH ? e.Note : e.Note[..(NOTE_LENGTH - 1)] + "...";
         bool good = e.Problem is null;
         state!.text = good ? "PLAYS" : "REFUSED";
         stateBack!.color = good ? Palette.Action : Palette.Fail;
@@ -343,7 +347,7 @@ public class EditorView : Component
             row.room.SetActive(room);
             row.turn.SetActive(room);
         }
-        lessonHint!.text = steps.Count == 0 ? "No lesson. With the LESSON tool (T), tap a free cell to add a step that builds a room there." : steps.Count > STEP_ROWS ? $"… and {steps.Count - STEP_ROWS} more" : "";
+        lessonHint!.text = steps.Count == 0 ? "No lesson. With the LESSON tool (T), tap a free cell to add a step that builds a room there." : steps.Count > STEP_ROWS ? $"... and {steps.Count - STEP_ROWS} more" : "";
         lessonHint.rectTransform.anchoredPosition = new Vector2(552f, steps.Count == 0 ? -86f : -86f - STEP_ROWS * 92f + 30f);
         if (report is { } r) ReportTexts(r);
     }
@@ -366,7 +370,7 @@ public class EditorView : Component
         progress!.SetActive(r.Running);
         progressFill!.rectTransform.sizeDelta = new Vector2(990f * Math.Max(0.03f, r.Total == 0 ? 0f : r.Done / (float)r.Total), 28f);
         reportTitle!.text = r.Failure is { } failure ? "REPORT STOPPED: " + failure
-            : r.Running ? $"BALANCE REPORT  ·  playing {r.Done} of {r.Total} runs…"
+            : r.Running ? $"BALANCE REPORT  ·  playing {r.Done} of {r.Total} runs..."
             : string.Create(CultureInfo.InvariantCulture, $"BALANCE REPORT  ·  {r.Total} runs in {r.RealSeconds:0.0} s  ·  R closes");
     }
 

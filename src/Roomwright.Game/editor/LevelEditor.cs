@@ -381,7 +381,7 @@ public sealed class LevelEditor
     {
         if (Problem is not null)
         {
-            Note = "not saved: " + Problem;
+            Note = "not saved: mend what the card below says first";
             changed.Invoke();
             return false;
         }

@@ -151,7 +151,7 @@ public class EditorTests
         Assert.Equal("REFUSED", f.View.state!.text);
 
         f.Key('S', control: true);
-        Assert.Equal("not saved: " + message, f.Editor.Note);
+        Assert.Equal("not saved: mend what the card below says first", f.Editor.Note);
         Assert.Equal(EditorFixture.Shipped(1), File.ReadAllText(f.File));
         f.Tap(f.View.saveButton!.rectTransform);
         Assert.Equal(EditorFixture.Shipped(1), File.ReadAllText(f.File));
