@@ -188,7 +188,6 @@ internal sealed class EditorSession : IDisposable
                 Failure = reportFailure,
             };
         }
-        EditorWorld.MakeCurrent();
         if (shown.RealSeconds is { } seconds)
         {
             string took = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the balance report took {seconds:0.0} s ({shown.Total} runs on {Environment.ProcessorCount} cores)");
@@ -197,7 +196,6 @@ internal sealed class EditorSession : IDisposable
         }
         View.ShowReport(shown, open);
         open = false;
-        Current.MakeCurrent();
     }
 
     public void Dispose()

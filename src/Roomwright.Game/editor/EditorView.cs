@@ -136,7 +136,7 @@ public class EditorView : Component
     {
         report = shown;
         if (open) reportPanel!.SetActive(true);
-        if (!ReferenceEquals(shown, drawnReport)) DrawReport(shown);
+        if (!ReferenceEquals(shown, drawnReport)) InOwnWorld(() => DrawReport(shown));
     }
 
     /// <summary>
@@ -160,8 +160,25 @@ public class EditorView : Component
         return new Vector2(p.X, p.Y);
     }
 
-    // The building drawn anew from the level as it stands.
-    private void Rebuild()
+    // The building drawn anew from the level as it stands, in this view's world even when the
+    // change came while another world (a play of the level) was current.
+    private void Rebuild() => InOwnWorld(Redraw);
+
+    private void InOwnWorld(Action act)
+    {
+        var previous = World.Current;
+        world.MakeCurrent();
+        try
+        {
+            act();
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+
+    private void Redraw()
     {
         if (board is not null) EngineObject.Destroy(board.gameObject);
         var level = editor!.Level;

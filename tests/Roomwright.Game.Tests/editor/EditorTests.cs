@@ -121,6 +121,21 @@ public class EditorTests
         public int GetHashCode(Quaternion q) => 0;
     }
 
+    // The host plays the level in a world of its own; what the editor is told meanwhile is drawn in
+    // the editor's world, not in the play.
+    [Fact]
+    public void A_change_made_while_another_world_is_current_is_drawn_in_the_editors_world()
+    {
+        using var f = new EditorFixture(EditorFixture.Shipped(1));
+        var play = new World();
+        f.Editor.Tell("played");
+        f.Editor.ToggleCell(new LevelCell(2, -1));
+        Assert.Same(play, World.Current);
+        Assert.Empty(play.FindObjectsOfType<Grid>());
+        f.World.Step(EditorFixture.FRAME);
+        Assert.Equal(7, f.World.FindObjectsOfType<Grid>().Length);
+    }
+
     // A level the loader refuses is shown in the loader's own words and is never written.
     [Theory]
     [InlineData("goal", "level-1.json: field \"goalMoney\" must be greater than startMoney (300), or the level is won at the first payment (was 250)")]
