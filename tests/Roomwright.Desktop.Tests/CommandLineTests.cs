@@ -38,6 +38,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--frobnicate", "Unknown option --frobnicate")]
     [InlineData("--edit 0", "--edit needs a number of at least 1")]
+    [InlineData("--edit 11", "--edit N edits one of the game's levels, 1 to 10, not 11")]
     [InlineData("--edit notes.txt", "--edit needs a level number or a level file whose name ends in .json, not \"notes.txt\"")]
     [InlineData("--edit 3 --headless", "--edit opens the level editor in the window; it does not work with --headless")]
     [InlineData("--edit 3 --autoplay", "it does not work with --autoplay")]

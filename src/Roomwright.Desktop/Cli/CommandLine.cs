@@ -208,7 +208,13 @@ internal static class CommandLine
     private static string Edit(string value)
     {
         NotBlank("--edit", value);
-        if (value.All(char.IsAsciiDigit)) return PositiveInt("--edit", value).ToString(CultureInfo.InvariantCulture);
+        if (value.All(char.IsAsciiDigit))
+        {
+            int level = PositiveInt("--edit", value);
+            return level <= GameSceneBuilder.LEVEL_COUNT
+                ? level.ToString(CultureInfo.InvariantCulture)
+                : throw new CommandLineException($"--edit N edits one of the game's levels, 1 to {GameSceneBuilder.LEVEL_COUNT}, not {TextExcerpt.Of(value)}; give a new level as a file, such as --edit my-level.json.");
+        }
         if (!value.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException($"--edit needs a level number or a level file whose name ends in .json, not \"{TextExcerpt.Of(value)}\".");
         return value;
