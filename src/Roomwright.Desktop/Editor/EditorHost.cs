@@ -127,6 +127,7 @@ internal static partial class EditorHost
             session.EditorWorld.Audio.Backend = NullAudioBackend.Instance;
         }
         Raylib.CloseWindow();
+        if (editor.Unsaved) log.WriteLine($"warning: the changes to {path} since it was last saved were not saved.");
         return status;
     }
 

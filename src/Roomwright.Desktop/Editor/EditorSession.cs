@@ -33,7 +33,7 @@ internal sealed class EditorSession : IDisposable
     private readonly List<BalanceRun> finished = new();
     private CancellationTokenSource? reportStop;
     private Task? reportTask;
-    private int reportTotal, reportGoal, reportVersion, shownVersion = -1;
+    private int reportTotal, reportGoal, reportVersion, shownVersion;
     private double? reportSeconds;
     private string? reportFailure;
     private Stopwatch? reportClock;
@@ -180,6 +180,7 @@ internal sealed class EditorSession : IDisposable
             var order = AutoPlayStrategies.All.Select(s => s.Name()).ToList();
             shown = new BalanceReport
             {
+                Json = reportedJson ?? "",
                 Done = finished.Count,
                 Total = reportTotal,
                 Goal = reportGoal,

@@ -8,6 +8,9 @@ public sealed record BalanceRun(string Strategy, int Seed, double? SecondsToWin,
 /// </summary>
 public sealed record BalanceReport
 {
+    /// <summary>The level file's text that was played, to tell when the level has changed since.</summary>
+    public string Json { get; init; } = "";
+
     /// <summary>Runs finished out of <see cref="Total"/>.</summary>
     public int Done { get; init; }
 

@@ -73,6 +73,9 @@ public class EditorView : Component
     /// <summary>Set by the host each frame: whether a Ctrl key is held, for the editor's Ctrl shortcuts.</summary>
     public bool controlHeld { get; set; }
 
+    /// <summary>True while the report panel shows.</summary>
+    public bool reportShown => reportPanel is not null && reportPanel.activeSelf;
+
     /// <summary>The report shown, if any.</summary>
     public BalanceReport? report { get; private set; }
 
@@ -388,6 +391,7 @@ public class EditorView : Component
         progressFill!.rectTransform.sizeDelta = new Vector2(990f * Math.Max(0.03f, r.Total == 0 ? 0f : r.Done / (float)r.Total), 28f);
         reportTitle!.text = r.Failure is { } failure ? "REPORT STOPPED: " + failure
             : r.Running ? $"BALANCE REPORT  ·  playing {r.Done} of {r.Total} runs..."
+            : r.Json != editor!.Json ? "BALANCE REPORT  ·  the level changed since: R twice runs it again"
             : string.Create(CultureInfo.InvariantCulture, $"BALANCE REPORT  ·  {r.Total} runs in {r.RealSeconds:0.0} s  ·  R closes");
     }
 
