@@ -26,6 +26,12 @@ internal static partial class EditorHost
     {
         string levelFolder = new GameOptions().LevelFolder;
         string path = edit.All(char.IsAsciiDigit) ? Path.Combine(levelFolder, $"level-{edit}.json") : Path.GetFullPath(edit);
+        // The path names the file to edit and nothing else: its folder must be there already.
+        if (!Directory.Exists(Path.GetDirectoryName(path)))
+        {
+            log.WriteLine($"Roomwright: --edit {TextExcerpt.Of(edit)}: the folder {Path.GetDirectoryName(path)} does not exist.");
+            return 2;
+        }
         LevelEditor editor;
         try
         {
