@@ -81,11 +81,10 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
         view.state = Ui.FillLabel("Label", state, "", 30, Palette.Light);
 
         var problem = Ui.Rect("Problem", root, Ui.Top, new Vector2(0f, -TITLE_HEIGHT - 8f), new Vector2(1080f - 2 * MARGIN, PROBLEM_HEIGHT), pivot: new Vector2(0.5f, 1f));
-        Ui.Picture(problem, Ui.PANEL, Palette.NoteBack, takesHits: true);
+        view.problemBack = Ui.Picture(problem, Ui.PANEL, Palette.NoteBack, takesHits: true);
         var text = Ui.Rect("Text", problem, Ui.Center, Vector2.Zero, new Vector2(1080f - 2 * MARGIN - 56f, PROBLEM_HEIGHT - 24f));
         view.problem = Ui.Label(text, "", 28, Palette.Light, TextAnchor.MiddleLeft);
         view.problem.bold = false;
-        view.problemCard = problem.gameObject;
     }
 
     private static void ToolBar(Transform root, EditorView view)

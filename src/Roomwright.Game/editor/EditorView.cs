@@ -54,10 +54,10 @@ public class EditorView : Component
     [SerializeField] internal Camera? sceneCamera;
     [SerializeField] internal EditorGrid? grid;
     [SerializeField] internal Text? title, note, state, problem, lessonHint, reportTitle;
-    [SerializeField] internal Image? stateBack, undoButton, redoButton, saveButton, playButton, reportButton, progressFill;
+    [SerializeField] internal Image? problemBack, stateBack, undoButton, redoButton, saveButton, playButton, reportButton, progressFill;
     [SerializeField] internal RectTransform[] figureMinus = [], figurePlus = [];
     [SerializeField] internal RectTransform? zoomStepButton;
-    [SerializeField] internal GameObject? problemCard, reportPanel, progress;
+    [SerializeField] internal GameObject? reportPanel, progress;
     [SerializeField] internal Image[] toolButtons = [];
     [SerializeField] internal Text[] figureValues = [];
     [SerializeField] internal Func<LevelEditor, string>[] figureReaders = [];
@@ -344,8 +344,10 @@ public class EditorView : Component
         bool good = e.Problem is null;
         state!.text = good ? "PLAYS" : "REFUSED";
         stateBack!.color = good ? Palette.Action : Palette.Fail;
-        problemCard!.SetActive(!good);
-        problem!.text = e.Problem ?? "";
+        // The card under the title: what the loader refuses, in its words; else what the tool does.
+        problem!.text = e.Problem ?? ToolHint(e.Tool);
+        problem.color = good ? Palette.Ink : Palette.Light;
+        problemBack!.color = good ? Palette.Card.WithAlpha(0.85f) : Palette.NoteBack;
         for (int i = 0; i < toolButtons.Length; i++)
             toolButtons[i].color = EditorSceneBuilder.Tools[i].tool == e.Tool ? Palette.Highlight : Palette.Pill;
         undoButton!.color = Palette.Pill.WithAlpha(e.CanUndo ? 0.9f : 0.4f);
@@ -371,6 +373,16 @@ public class EditorView : Component
         lessonHint.rectTransform.anchoredPosition = new Vector2(552f, steps.Count == 0 ? -86f : -86f - STEP_ROWS * 92f + 30f);
         if (report is { } r) ReportTexts(r);
     }
+
+    private static string ToolHint(EditorTool tool) => tool switch
+    {
+        EditorTool.Cells => "CELLS: click a free place to add a cell there, a cell to take it away with its room.",
+        EditorTool.Lobby => "LOBBY: drag across the places the lobby floor should cover; a click lays one place.",
+        EditorTool.Erase => "ERASE: drag across lobby floor to take it away.",
+        EditorTool.Entrance => "ENTRANCE: click a cell to put the entrance there; click the entrance to turn its door.",
+        EditorTool.Exit => "EXIT: click a cell to put the exit there; click the exit to turn its door.",
+        _ => "LESSON: click a free cell to add a step that builds a room there; click it again to turn that room.",
+    };
 
     private static string CellName(EditedLevel level, LevelCell at)
     {

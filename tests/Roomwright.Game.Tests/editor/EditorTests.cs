@@ -162,7 +162,7 @@ public class EditorTests
         Assert.Equal(message, f.Editor.Problem);
         Assert.Equal(LoaderMessage(f.Editor.Json), message);
         Assert.Equal(message, f.View.problem!.text);
-        Assert.True(f.View.problemCard!.activeSelf);
+        Assert.Equal(Palette.NoteBack, f.View.problemBack!.color);
         Assert.Equal("REFUSED", f.View.state!.text);
 
         f.Key('S', control: true);
