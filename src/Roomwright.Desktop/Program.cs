@@ -36,6 +36,7 @@ internal static class Program
         }
 
         if (options.ReportDirectory is { } reportFolder) return StrategyRun(options, reportFolder);
+        if (options.Edit is { } edit) return Editor.EditorHost.Run(options, edit, Console.Out, Console.Error);
 
         return Play(options, Console.Out, Console.Error);
     }

@@ -295,7 +295,7 @@ internal sealed class WindowHost
     }
 
     /// <summary>Between the window (of the size and place it had) and the whole monitor at its own resolution.</summary>
-    private static void ToggleFullscreen(ref WindowState windowed)
+    internal static void ToggleFullscreen(ref WindowState windowed)
     {
         if (Raylib.IsWindowFullscreen())
         {
@@ -311,7 +311,7 @@ internal sealed class WindowHost
     }
 
     /// <summary>Draws the logical picture (not the window) at its own size and saves it as PNG, creating the folders of the path.</summary>
-    private static bool SaveScreenshot(string path, TextWriter log, Action draw, int width, int height)
+    internal static bool SaveScreenshot(string path, TextWriter log, Action draw, int width, int height)
     {
         string full = Path.GetFullPath(path);
         try

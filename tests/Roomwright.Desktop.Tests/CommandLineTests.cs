@@ -26,6 +26,9 @@ public class CommandLineTests
         { "--autoplay --strategy one-room", o => o.Strategy == AutoPlayStrategy.OneRoom },
         { "--headless --autoplay --strategy=doors-away --levels 2", o => o.Strategy == AutoPlayStrategy.DoorsAway && o.Levels == 2 },
         { "--headless --autoplay --speed max --levels 10 --report out", o => o.Autoplay && o.Levels == 10 && o.ReportDirectory == "out" },
+        { "--edit 3", o => o.Edit == "3" },
+        { "--edit=007 --seed 2", o => o.Edit == "7" },
+        { "--edit src/Roomwright.Game/levels/level-3.json --frames 60 --screenshot e.png", o => o.Edit == "src/Roomwright.Game/levels/level-3.json" && o.Frames == 60 },
     };
 
     [Theory]
@@ -35,6 +38,12 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--frobnicate", "Unknown option --frobnicate")]
+    [InlineData("--edit 0", "--edit needs a number of at least 1")]
+    [InlineData("--edit 11", "--edit N edits one of the game's levels, 1 to 10, not 11")]
+    [InlineData("--edit notes.txt", "--edit needs a level number or a level file whose name ends in .json, not \"notes.txt\"")]
+    [InlineData("--edit 3 --headless", "--edit opens the level editor in the window; it does not work with --headless")]
+    [InlineData("--edit 3 --autoplay", "it does not work with --autoplay")]
+    [InlineData("--edit 3 --level 2", "it does not work with --level")]
     [InlineData("level", "Unexpected argument \"level\"")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames --headless", "--frames needs a value")]

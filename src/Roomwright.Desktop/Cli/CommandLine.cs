@@ -55,6 +55,8 @@ internal static class CommandLine
                              frame comes out as recorded; with --headless --speed max as fast
                              as the machine goes
           --version          print the game's version
+          --edit N|FILE      open the level editor on level N (levels/level-N.json next to
+                             the game) or on the level file FILE (made on the first save)
           --help             print this text
 
         Without --frames or --seconds the game runs until its window is closed (or, headless,
@@ -114,6 +116,7 @@ internal static class CommandLine
                 case "--screenshot": options = options with { ScreenshotPath = Screenshot(Value()) }; break;
                 case "--record": options = options with { RecordPath = NotBlank(flag, Value()) }; break;
                 case "--replay": options = options with { ReplayPath = NotBlank(flag, Value()) }; break;
+                case "--edit": options = options with { Edit = Edit(Value()) }; break;
                 case "--data-dir": options = options with { DataDirectory = NotBlank(flag, Value()) }; break;
                 case "--window":
                     var (w, h) = WindowSize(Value());
@@ -151,6 +154,12 @@ internal static class CommandLine
             // A replay brings its own start and its own input.
             foreach (var own in (ReadOnlySpan<string>)["--seed", "--level", "--visitors", "--autoplay"])
                 if (seen.Contains(own)) throw new CommandLineException($"--replay plays the recording's own {(own == "--autoplay" ? "input" : own[2..])}; it does not work with {own}.");
+        }
+        if (options.Edit is not null)
+        {
+            // The editor plays and reports on the level itself, in its window.
+            foreach (var own in (ReadOnlySpan<string>)["--headless", "--autoplay", "--strategy", "--levels", "--report", "--level", "--visitors", "--seconds", "--speed", "--record", "--replay", "--frame-log"])
+                if (seen.Contains(own)) throw new CommandLineException($"--edit opens the level editor in the window; it does not work with {own}.");
         }
         if (options.Headless)
         {
@@ -216,6 +225,22 @@ internal static class CommandLine
     // A path of nothing but spaces is no path a person means; it would name a folder called " ".
     private static string NotBlank(string flag, string value)
         => !string.IsNullOrWhiteSpace(value) ? value : throw new CommandLineException($"{flag} needs a non-empty value{(value.Length > 0 ? ", not a blank one" : "")}.");
+
+    // A level number, or a path that names a level file and nothing else.
+    private static string Edit(string value)
+    {
+        NotBlank("--edit", value);
+        if (value.All(char.IsAsciiDigit))
+        {
+            int level = PositiveInt("--edit", value);
+            return level <= GameSceneBuilder.LEVEL_COUNT
+                ? level.ToString(CultureInfo.InvariantCulture)
+                : throw new CommandLineException($"--edit N edits one of the game's levels, 1 to {GameSceneBuilder.LEVEL_COUNT}, not {TextExcerpt.Of(value)}; give a new level as a file, such as --edit my-level.json.");
+        }
+        if (!value.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--edit needs a level number or a level file whose name ends in .json, not \"{TextExcerpt.Of(value)}\".");
+        return value;
+    }
 
     private static string Screenshot(string value)
     {

@@ -81,6 +81,9 @@ public sealed record HostOptions
     /// <summary>The replay to play back instead of playing.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>What --edit names: a level number (its file in the game's level folder) or the path of a level file.</summary>
+    public string? Edit { get; init; }
+
     /// <summary>The frame after which the run stops, or null to run until closed or killed.</summary>
     public long? FrameLimit => Frames is { } n ? n : Seconds is { } s ? (long)Math.Ceiling(s * FramesPerSecond - 1e-9) : null;
 }

@@ -33,9 +33,34 @@ internal static class StrategyReport
         levelFolder ??= new GameOptions().LevelFolder;
         var data = LevelBuilder.LoadLevels(levelFolder, GameSceneBuilder.LEVEL_COUNT);
         var jobs = Enumerable.Range(1, levels).SelectMany(level => AutoPlayStrategies.All.Select(strategy => (level, strategy))).ToArray();
-        var runs = new LevelRun?[jobs.Length];
         // The biggest levels take longest: they go first so that no long run starts last.
         var order = Enumerable.Range(0, jobs.Length).OrderByDescending(i => jobs[i].level).ToArray();
+        return PlayAll(order, i => PlayOne(data, jobs[i].level, jobs[i].strategy, seed, timeLimit, log, stop), stop);
+    }
+
+    /// <summary>
+    /// Level <paramref name="level"/> of <paramref name="data"/> (the one being edited, checked
+    /// already) with every strategy and every seed of <paramref name="seeds"/>, side by side; each run
+    /// is handed to <paramref name="finished"/> with its seed as it ends, on the thread that played it. Returns
+    /// the runs by strategy and then seed, or what was played when <paramref name="stop"/> is cancelled.
+    /// </summary>
+    public static IReadOnlyList<LevelRun> PlayLevel(IReadOnlyList<LevelData> data, int level, IReadOnlyList<int> seeds, double timeLimit, Action<LevelRun, int> finished, CancellationToken stop)
+    {
+        var jobs = AutoPlayStrategies.All.SelectMany(strategy => seeds.Select(seed => (strategy, seed))).ToArray();
+        // The one-room player waits longest for its win: its runs go first.
+        var order = Enumerable.Range(0, jobs.Length).OrderByDescending(i => jobs[i].strategy == AutoPlayStrategy.OneRoom).ToArray();
+        return PlayAll(order, i =>
+        {
+            var run = PlayOne(data, level, jobs[i].strategy, jobs[i].seed, timeLimit, null, stop);
+            if (run is not null) finished(run, jobs[i].seed);
+            return run;
+        }, stop);
+    }
+
+    // Plays the jobs in `order` on a thread per core; the runs come back in job order.
+    private static LevelRun[] PlayAll(int[] order, Func<int, LevelRun?> play, CancellationToken stop)
+    {
+        var runs = new LevelRun?[order.Length];
         int next = -1;
         ExceptionDispatchInfo? failure = null;
 
@@ -44,10 +69,9 @@ internal static class StrategyReport
             int i;
             while (failure is null && !stop.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < order.Length)
             {
-                var (level, strategy) = jobs[order[i]];
                 try
                 {
-                    runs[order[i]] = PlayOne(data, level, strategy, seed, levelFolder, timeLimit, log, stop);
+                    runs[order[i]] = play(order[i]);
                 }
                 catch (Exception e)
                 {
@@ -56,7 +80,7 @@ internal static class StrategyReport
             }
         }
 
-        int count = Math.Clamp(Environment.ProcessorCount, 1, Math.Max(1, jobs.Length));
+        int count = Math.Clamp(Environment.ProcessorCount, 1, Math.Max(1, order.Length));
         var workers = Enumerable.Range(0, count).Select(n => new Thread(Work) { Name = $"report {n + 1}", IsBackground = true }).ToArray();
         foreach (var worker in workers) worker.Start();
         foreach (var worker in workers) worker.Join();
@@ -68,14 +92,14 @@ internal static class StrategyReport
     /// One level with one strategy in a fresh world, from the start screen to the win or to
     /// <paramref name="timeLimit"/> simulated seconds after START; null when <paramref name="stop"/> is cancelled first.
     /// </summary>
-    private static LevelRun? PlayOne(IReadOnlyList<LevelData> data, int level, AutoPlayStrategy strategy, int seed, string levelFolder, double timeLimit, Action<string>? log, CancellationToken stop)
+    private static LevelRun? PlayOne(IReadOnlyList<LevelData> data, int level, AutoPlayStrategy strategy, int seed, double timeLimit, Action<string>? log, CancellationToken stop)
     {
         const float frameTime = 1f / Cli.HostOptions.FramesPerSecond;
         var world = GameSetup.Create(new GameOptions
         {
             Preferences = ReachedLevel(data, level),
             Seed = seed,
-            LevelFolder = levelFolder,
+            Levels = data,
             LogSink = log is null ? null : entry => log($"level {level}, {strategy.Name()}: {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}"),
         });
         var player = new AutoPlayer(world, strategy);

@@ -22,6 +22,9 @@ public sealed record GameOptions
     /// <summary>Receives each log line from the start on (the host prints them).</summary>
     public Action<LogEntry>? LogSink { get; init; }
 
+    /// <summary>The levels to play, checked already, instead of the files in <see cref="LevelFolder"/> (the editor plays the level it edits).</summary>
+    public IReadOnlyList<LevelData>? Levels { get; init; }
+
     /// <summary>Where the level files are; the build copies them next to the game.</summary>
     public string LevelFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "levels");
 }

@@ -20,7 +20,7 @@ public static class GameSetup
     {
         if (options.Level is int designerLevel && designerLevel < 1)
             throw new ArgumentOutOfRangeException(nameof(options), designerLevel, $"The designer level must be 1 or more (was {designerLevel}).");
-        var levels = LevelBuilder.LoadLevels(options.LevelFolder, GameSceneBuilder.LEVEL_COUNT);
+        var levels = options.Levels ?? LevelBuilder.LoadLevels(options.LevelFolder, GameSceneBuilder.LEVEL_COUNT);
 
         var world = new World(new WorldOptions
         {
