@@ -191,7 +191,8 @@ internal sealed class GameWindow : IDisposable
 
     private string FindWindow()
     {
-        var (status, said) = Xdotool(["search", "--sync", "--name", "^Roomwright$"]);
+        // The game's window, or the level editor's.
+        var (status, said) = Xdotool(["search", "--sync", "--name", "^Roomwright( editor)?$"]);
         Assert.True(status == 0, $"xdotool found no game window: {said}");
         return said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
     }
@@ -234,6 +235,12 @@ internal static class Xdo
 
     /// <summary>A key pressed and released, such as "space".</summary>
     public static string[] Key(string key) => ["key", key];
+
+    /// <summary>A key held down, such as "ctrl", until <see cref="KeyUp"/>.</summary>
+    public static string[] KeyDown(string key) => ["keydown", key];
+
+    /// <summary>A held key let go.</summary>
+    public static string[] KeyUp(string key) => ["keyup", key];
 
     /// <summary>A pause of <paramref name="seconds"/>.</summary>
     public static string[] Wait(double seconds) => ["sleep", seconds.ToString(CultureInfo.InvariantCulture)];

@@ -24,20 +24,16 @@ public class WindowEditorTests
             var place = InWindow(view.ScreenOf(new LevelCell(-2, 0)));
             var exit = InWindow(view.ScreenOf(new LevelCell(1, 0)));
 
-            string move = $"xdotool mousemove --window \"$w\"";
-            string script = string.Join("; ",
-                "\"$@\" & game=$!",
-                "w=$(xdotool search --sync --name '^Roomwright editor$' | head -1)",
-                "sleep 2.5",
-                $"{move} {place.x} {place.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1", "sleep 0.5",
+            // The actions take about 3 s; the editor stops by its own frame count a while later.
+            using var editor = GameWindow.Open("--edit", file, "--frames", "330", "--data-dir", Path.Combine(folder, "data"));
+            editor.Act(
+                Xdo.Press(place.x, place.y), Xdo.Wait(0.25), Xdo.Release(), Xdo.Wait(0.5),
                 // Ctrl held down over a few frames, as a hand holds it.
-                "xdotool keydown ctrl", "sleep 0.2", "xdotool key s", "sleep 0.2", "xdotool keyup ctrl", "sleep 0.5",
+                Xdo.KeyDown("ctrl"), Xdo.Wait(0.2), Xdo.Key("s"), Xdo.Wait(0.2), Xdo.KeyUp("ctrl"), Xdo.Wait(0.5),
                 // The exit taken off: the level is wrong, and Ctrl+S leaves the file as it was saved.
-                $"{move} {exit.x} {exit.y} mousedown 1", "sleep 0.25", "xdotool mouseup 1", "sleep 0.5",
-                "xdotool keydown ctrl", "sleep 0.2", "xdotool key s", "sleep 0.2", "xdotool keyup ctrl",
-                "wait $game");
-            var run = GameProcess.Run(["--edit", file, "--frames", "330", "--data-dir", Path.Combine(folder, "data")],
-                ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c", script, "sh"]);
+                Xdo.Press(exit.x, exit.y), Xdo.Wait(0.25), Xdo.Release(), Xdo.Wait(0.5),
+                Xdo.KeyDown("ctrl"), Xdo.Wait(0.2), Xdo.Key("s"), Xdo.Wait(0.2), Xdo.KeyUp("ctrl"));
+            var run = editor.WaitForExit();
             Assert.True(run.ExitCode == 0, run.Errors);
             string saved = File.ReadAllText(file);
             Assert.True(saved.Contains("\"cells\": [[-1, 0], [0, 0], [1, 0], [-1, -2], [0, -2], [1, -2], [-2, 0]]", StringComparison.Ordinal), $"{place} {exit}\n{saved}\n{run.Errors}");

@@ -82,6 +82,7 @@ internal static partial class EditorHost
             session.Prepare(session.EditorWorld);
             var pointers = new Dictionary<World, PointerBridge>();
             long frames = 0;
+            bool signalReady = Environment.GetEnvironmentVariable(WindowHost.SignalReadyVariable) == "1";
             while (!Raylib.WindowShouldClose() && frames < (options.Frames ?? long.MaxValue))
             {
                 var world = session.Current;
@@ -122,6 +123,8 @@ internal static partial class EditorHost
                 ui.Draw(world);
                 LetterboxView.End(deviceWidth, deviceHeight);
                 Raylib.EndDrawing();
+                // The window tests ask for the line the game's own window prints, and wait for it.
+                if (frames == 1 && signalReady) log.WriteLine(WindowHost.ReadyLine);
                 if (!options.Uncapped) pacer.Wait();
             }
             var shown = session.Current;
