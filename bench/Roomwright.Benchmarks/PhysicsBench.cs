@@ -23,9 +23,9 @@ internal sealed class PhysicsBench : IBench
 
     public void Run(BenchContext report)
     {
-        // The level's layers are the game's, and nothing of the game has run yet.
-        GameLayers.Declare();
+        // The level's layers are the game's; this world has no game scene to name them.
         var world = new World();
+        GameLayers.Declare();
         var rng = new Random(5);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
         BuildLevel();

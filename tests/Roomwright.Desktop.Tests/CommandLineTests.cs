@@ -88,6 +88,9 @@ public class CommandLineTests
     [InlineData("--frame-log=\t", "not a blank one")]
     [InlineData("--visitors 2147483647", "--visitors can be at most 100,000, not 2147483647: a crowd of 100,000 already takes about 70 ms to step a frame")]
     [InlineData("--version=1", "takes no value")]
+    [InlineData("--replay run.replay --seed 3", "--replay plays the recording's own seed; it does not work with --seed.")]
+    [InlineData("--replay run.replay --autoplay", "--replay plays the recording's own input; it does not work with --autoplay.")]
+    [InlineData("--record a.replay --replay b.replay", "Give --record or --replay, not both.")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

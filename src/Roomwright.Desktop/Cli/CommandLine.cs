@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Roomwright.Engine.Core;
 
 namespace Roomwright.Desktop.Cli;
@@ -17,51 +18,78 @@ internal static class CommandLine
     /// </summary>
     public const int MaxVisitors = 100_000;
 
-    public const string Usage = """
-        Usage: Roomwright [options]
+    /// <summary>
+    /// Every flag, in the order the usage lists them: its name, the name of its value (null for a
+    /// switch), its line of help, how its value goes into the options (checked there), and where it
+    /// works. The parser, the usage text and the checks that tie flags together all read this table;
+    /// a new flag is a row here and a property of <see cref="HostOptions"/>.
+    /// </summary>
+    private static readonly Flag[] Flags =
+    [
+        new("--headless", null, "run without a window or GPU, at a fixed frame time of 1/60 s", (o, _, _) => o with { Headless = true }) { EditOwns = true },
+        new("--frames", "N", "quit after N frames", (o, f, v) => o with { Frames = PositiveInt(f, v) }) { ReportOwns = true },
+        new("--seconds", "S", "quit after S seconds of game time", (o, _, v) => o with { Seconds = Seconds(v) }) { ReportOwns = true, EditOwns = true },
+        new("--speed", "X", "headless pace in game seconds per real second (default 1), or \"max\"", (o, _, v) => o with { Speed = Speed(v) }) { Only = Host.Headless, EditOwns = true },
+        new("--screenshot", "FILE", "save the last frame (1080 x 1920) as a PNG file; needs the window", (o, _, v) => o with { ScreenshotPath = Screenshot(v) }) { Only = Host.Window },
+        new("--window", "WxH", "window size in pixels (default: the size it had when last closed, else 540x960)", (o, _, v) =>
+        {
+            var (w, h) = WindowSize(v);
+            return o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
+        }) { Only = Host.Window },
+        new("--fullscreen", null, "fill the monitor (default: as the window was when last closed)", (o, _, _) => o with { Fullscreen = true }) { Only = Host.Window },
+        new("--level", "N", "designer mode: play level N again and again", (o, f, v) => o with { Level = PositiveInt(f, v) }) { ReportOwns = true, ReplayOwns = "level", EditOwns = true },
+        new("--seed", "N", "seed of the game's randomness (default: from the clock)", (o, f, v) => o with { Seed = Int(f, v) }) { ReplayOwns = "seed" },
+        new("--data-dir", "DIR", "keep saved data in DIR (default: $XDG_DATA_HOME/roomwright, else ~/.local/share/roomwright on Linux; %APPDATA%\\Roomwright on Windows; ~/Library/Application Support/Roomwright on macOS)",
+            (o, f, v) => o with { DataDirectory = NotBlank(f, v) }),
+        new("--fps", null, "show the frame rate in a corner of the window", (o, _, _) => o with { ShowFps = true }) { Only = Host.Window },
+        new("--uncapped", null, "draw frames as fast as possible instead of 60 per second (the game's time still follows the clock)", (o, _, _) => o with { Uncapped = true }) { Only = Host.Window },
+        new("--visitors", "N", $"keep N visitors (at most {MaxVisitors}) on the level and its goal out of reach (to measure the game under load)", (o, _, v) => o with { Visitors = Visitors(v) })
+        { ReportOwns = true, ReplayOwns = "visitors", EditOwns = true },
+        new("--frame-log", "FILE", "write one CSV row per frame: frame, game step ms, draw ms, present ms, bytes allocated", (o, f, v) => o with { FrameLogPath = NotBlank(f, v) }) { ReportOwns = true, EditOwns = true },
+        new("--autoplay", null, "the built-in player plays (presses, drags and taps like a player)", (o, _, _) => o with { Autoplay = true }) { ReplayOwns = "input", EditOwns = true },
+        new("--strategy", "NAME", "with --autoplay: how it builds: greedy (default: whenever it can afford a room, doors on the lobby), one-room (one room, then it waits) or doors-away (like greedy, doors turned from the lobby)",
+            (o, _, v) => o with { Strategy = Strategy(v) }) { ReportOwns = true, EditOwns = true },
+        new("--levels", "N", "with --autoplay: stop once N levels are won", (o, f, v) => o with { Levels = PositiveInt(f, v) }) { EditOwns = true },
+        new("--report", "DIR", "with --headless --autoplay --levels: play each of the first N levels from its start with each strategy, print a row per level and strategy, and write DIR/levels.csv and DIR/money.png",
+            (o, f, v) => o with { ReportDirectory = NotBlank(f, v) }) { EditOwns = true },
+        new("--record", "FILE", "record the run (the window's or headless, played or built-in) into FILE, a replay that --replay plays back frame for frame",
+            (o, f, v) => o with { RecordPath = NotBlank(f, v) }) { EditOwns = true },
+        new("--replay", "FILE", "play the replay FILE back in a fresh data folder of its own (or in --data-dir, which must be new or empty), checking that every frame comes out as recorded; with --headless --speed max as fast as the machine goes",
+            (o, f, v) => o with { ReplayPath = NotBlank(f, v) }) { EditOwns = true },
+        new("--edit", "N|FILE", "open the level editor on level N (levels/level-N.json next to the game) or on the level file FILE (made on the first save)", (o, _, v) => o with { Edit = Edit(v) }) { Only = Host.Window },
+        new("--version", null, "print the game's version", (o, _, _) => o with { Version = true }),
+        new("--help", null, "print this text", (o, _, _) => o with { Help = true }),
+    ];
 
-          --headless         run without a window or GPU, at a fixed frame time of 1/60 s
-          --frames N         quit after N frames
-          --seconds S        quit after S seconds of game time
-          --speed X          headless pace in game seconds per real second (default 1), or "max"
-          --screenshot FILE  save the last frame (1080 x 1920) as a PNG file; needs the window
-          --window WxH       window size in pixels (default: the size it had when last closed,
-                             else 540x960)
-          --fullscreen       fill the monitor (default: as the window was when last closed)
-          --level N          designer mode: play level N again and again
-          --seed N           seed of the game's randomness (default: from the clock)
-          --data-dir DIR     keep saved data in DIR (default: $XDG_DATA_HOME/roomwright, else
-                             ~/.local/share/roomwright on Linux; %APPDATA%\Roomwright on
-                             Windows; ~/Library/Application Support/Roomwright on macOS)
-          --fps              show the frame rate in a corner of the window
-          --uncapped         draw frames as fast as possible instead of 60 per second
-                             (the game's time still follows the clock)
-          --visitors N       keep N visitors (at most 100000) on the level and its goal
-                             out of reach (to measure the game under load)
-          --frame-log FILE   write one CSV row per frame: frame, game step ms, draw ms,
-                             present ms, bytes allocated
-          --autoplay         the built-in player plays (presses, drags and taps like a player)
-          --strategy NAME    with --autoplay: how it builds: greedy (default: whenever it can
-                             afford a room, doors on the lobby), one-room (one room, then it
-                             waits) or doors-away (like greedy, doors turned from the lobby)
-          --levels N         with --autoplay: stop once N levels are won
-          --report DIR       with --headless --autoplay --levels: play each of the first N levels
-                             from its start with each strategy, print a row per level and
-                             strategy, and write DIR/levels.csv and DIR/money.png
-          --record FILE      record the run (the window's or headless, played or built-in)
-                             into FILE, a replay that --replay plays back frame for frame
-          --replay FILE      play the replay FILE back in a fresh data folder of its own (or
-                             in --data-dir, which must be new or empty), checking that every
-                             frame comes out as recorded; with --headless --speed max as fast
-                             as the machine goes
-          --version          print the game's version
-          --edit N|FILE      open the level editor on level N (levels/level-N.json next to
-                             the game) or on the level file FILE (made on the first save)
-          --help             print this text
+    /// <summary>The usage text: every flag of the table with its help, wrapped to fit a terminal.</summary>
+    public static readonly string Usage = UsageText();
 
-        Without --frames or --seconds the game runs until its window is closed (or, headless,
-        until the process is interrupted).
-        """;
+    /// <summary>Where a flag works, beside everywhere.</summary>
+    private enum Host
+    {
+        Anywhere,
+        Window,
+        Headless,
+    }
+
+    /// <summary>
+    /// One flag. <see cref="Set"/> gets the options so far, the flag's name and its value ("" for a
+    /// switch) and throws a <see cref="CommandLineException"/> for a bad value.
+    /// </summary>
+    private sealed record Flag(string Name, string? Value, string Help, Func<HostOptions, string, string, HostOptions> Set)
+    {
+        /// <summary>The one host the flag works in, if it works in only one.</summary>
+        public Host Only { get; init; }
+
+        /// <summary>True when the level report decides this itself, so the flag does not go with --report.</summary>
+        public bool ReportOwns { get; init; }
+
+        /// <summary>What a replay brings of its own in the flag's place ("seed", "input"), so the flag does not go with --replay.</summary>
+        public string? ReplayOwns { get; init; }
+
+        /// <summary>True when the level editor decides this itself (it plays and reports on the level in its window), so the flag does not go with --edit.</summary>
+        public bool EditOwns { get; init; }
+    }
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> naming what is wrong.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -80,57 +108,35 @@ internal static class CommandLine
                 inlineValue = arg[(eq + 1)..];
             }
             if (!seen.Add(flag)) throw new CommandLineException($"{TextExcerpt.Of(flag)} is given more than once.");
+            var row = Array.Find(Flags, f => f.Name == flag)
+                ?? throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option {TextExcerpt.Of(flag)}." : $"Unexpected argument \"{TextExcerpt.Of(arg)}\".");
 
-            string Value()
-            {
-                if (inlineValue is not null) return inlineValue;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException($"{flag} needs a value.");
-                return args[++i];
-            }
-
-            void NoValue()
+            string value;
+            if (row.Value is null)
             {
                 if (inlineValue is not null) throw new CommandLineException($"{flag} takes no value.");
+                value = "";
             }
-
-            switch (flag)
+            else if (inlineValue is not null)
             {
-                case "--help": NoValue(); options = options with { Help = true }; break;
-                case "--version": NoValue(); options = options with { Version = true }; break;
-                case "--headless": NoValue(); options = options with { Headless = true }; break;
-                case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
-                case "--fps": NoValue(); options = options with { ShowFps = true }; break;
-                case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
-                case "--strategy": options = options with { Strategy = Strategy(Value()) }; break;
-                case "--levels": options = options with { Levels = PositiveInt(flag, Value()) }; break;
-                case "--report": options = options with { ReportDirectory = NotBlank(flag, Value()) }; break;
-                case "--uncapped": NoValue(); options = options with { Uncapped = true }; break;
-                case "--visitors": options = options with { Visitors = Visitors(Value()) }; break;
-                case "--frame-log": options = options with { FrameLogPath = NotBlank(flag, Value()) }; break;
-                case "--frames": options = options with { Frames = PositiveInt(flag, Value()) }; break;
-                case "--seconds": options = options with { Seconds = Seconds(Value()) }; break;
-                case "--speed": options = options with { Speed = Speed(Value()) }; break;
-                case "--level": options = options with { Level = PositiveInt(flag, Value()) }; break;
-                case "--seed": options = options with { Seed = Int(flag, Value()) }; break;
-                case "--screenshot": options = options with { ScreenshotPath = Screenshot(Value()) }; break;
-                case "--record": options = options with { RecordPath = NotBlank(flag, Value()) }; break;
-                case "--replay": options = options with { ReplayPath = NotBlank(flag, Value()) }; break;
-                case "--edit": options = options with { Edit = Edit(Value()) }; break;
-                case "--data-dir": options = options with { DataDirectory = NotBlank(flag, Value()) }; break;
-                case "--window":
-                    var (w, h) = WindowSize(Value());
-                    options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
-                    break;
-                default:
-                    throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option {TextExcerpt.Of(flag)}." : $"Unexpected argument \"{TextExcerpt.Of(arg)}\".");
+                value = inlineValue;
             }
+            else if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new CommandLineException($"{flag} needs a value.");
+            }
+            else
+            {
+                value = args[++i];
+            }
+            options = row.Set(options, flag, value);
         }
         return Validate(options, seen);
     }
 
     private static HostOptions Validate(HostOptions options, HashSet<string> seen)
     {
+        var given = Array.FindAll(Flags, f => seen.Contains(f.Name));
         if (options.Frames is not null && options.Seconds is not null)
             throw new CommandLineException("Give --frames or --seconds, not both.");
         if (options.Levels is not null && !options.Autoplay)
@@ -142,8 +148,8 @@ internal static class CommandLine
         if (options.ReportDirectory is not null)
         {
             // The report starts every level afresh with each strategy and stops each after an hour of game time.
-            foreach (var own in (ReadOnlySpan<string>)["--strategy", "--level", "--frames", "--seconds", "--visitors", "--frame-log"])
-                if (seen.Contains(own)) throw new CommandLineException($"--report plays every level from its start with every strategy; it does not work with {own}.");
+            foreach (var own in given)
+                if (own.ReportOwns) throw new CommandLineException($"--report plays every level from its start with every strategy; it does not work with {own.Name}.");
         }
         if (options.RecordPath is not null && options.ReplayPath is not null)
             throw new CommandLineException("Give --record or --replay, not both.");
@@ -152,25 +158,55 @@ internal static class CommandLine
         if (options.ReplayPath is not null)
         {
             // A replay brings its own start and its own input.
-            foreach (var own in (ReadOnlySpan<string>)["--seed", "--level", "--visitors", "--autoplay"])
-                if (seen.Contains(own)) throw new CommandLineException($"--replay plays the recording's own {(own == "--autoplay" ? "input" : own[2..])}; it does not work with {own}.");
+            foreach (var own in given)
+                if (own.ReplayOwns is { } brought) throw new CommandLineException($"--replay plays the recording's own {brought}; it does not work with {own.Name}.");
         }
         if (options.Edit is not null)
         {
-            // The editor plays and reports on the level itself, in its window.
-            foreach (var own in (ReadOnlySpan<string>)["--headless", "--autoplay", "--strategy", "--levels", "--report", "--level", "--visitors", "--seconds", "--speed", "--record", "--replay", "--frame-log"])
-                if (seen.Contains(own)) throw new CommandLineException($"--edit opens the level editor in the window; it does not work with {own}.");
+            foreach (var own in given)
+                if (own.EditOwns) throw new CommandLineException($"--edit opens the level editor in the window; it does not work with {own.Name}.");
         }
-        if (options.Headless)
+        foreach (var only in given)
         {
-            foreach (var windowOnly in (ReadOnlySpan<string>)["--screenshot", "--window", "--fullscreen", "--fps", "--uncapped"])
-                if (seen.Contains(windowOnly)) throw new CommandLineException($"{windowOnly} needs the window; it does not work with --headless.");
-        }
-        else if (seen.Contains("--speed"))
-        {
-            throw new CommandLineException("--speed works only with --headless.");
+            if (only.Only == Host.Window && options.Headless)
+                throw new CommandLineException($"{only.Name} needs the window; it does not work with --headless.");
+            if (only.Only == Host.Headless && !options.Headless)
+                throw new CommandLineException($"{only.Name} works only with --headless.");
         }
         return options;
+    }
+
+    private const int HelpColumn = 21, UsageWidth = 89;
+
+    private static string UsageText()
+    {
+        var text = new StringBuilder("Usage: Roomwright [options]\n\n");
+        foreach (var flag in Flags)
+        {
+            string left = flag.Value is null ? flag.Name : $"{flag.Name} {flag.Value}";
+            string line = "  " + left;
+            if (line.Length > HelpColumn - 2)
+            {
+                text.Append(line).Append('\n');
+                line = "";
+            }
+            foreach (var word in flag.Help.Split(' '))
+            {
+                if (line.Length > HelpColumn && line.Length + 1 + word.Length > UsageWidth)
+                {
+                    text.Append(line).Append('\n');
+                    line = "";
+                }
+                line = line.Length <= HelpColumn ? line.PadRight(HelpColumn) + word : line + " " + word;
+            }
+            text.Append(line).Append('\n');
+        }
+        text.Append("""
+
+            Without --frames or --seconds the game runs until its window is closed (or, headless,
+            until the process is interrupted).
+            """);
+        return text.ToString();
     }
 
     private static int Int(string flag, string value)
@@ -226,7 +262,6 @@ internal static class CommandLine
     private static string NotBlank(string flag, string value)
         => !string.IsNullOrWhiteSpace(value) ? value : throw new CommandLineException($"{flag} needs a non-empty value{(value.Length > 0 ? ", not a blank one" : "")}.");
 
-    // A level number, or a path that names a level file and nothing else.
     private static string Edit(string value)
     {
         NotBlank("--edit", value);

@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld
     private int nextId;
     private bool stepping;
 
+    /// <summary>The layer names of this world, made when the first is named (<see cref="LayerMask.NameLayer"/>).</summary>
+    internal string[]? layerNames;
+
     internal PhysicsWorld(World world)
     {
         this.world = world;

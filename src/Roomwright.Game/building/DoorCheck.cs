@@ -40,7 +40,6 @@ public static class DoorCheck
     public const float STEP_OUT = 1f;
 
     private const float RAY_HEIGHT = 20f;
-    private static readonly int FloorMask = LayerMask.GetMask(GameLayers.FLOOR);
 
     /// <summary>The door's side in a room's own frame.</summary>
     public static readonly Vector3 LocalDoor = -Vector3.UnitZ;
@@ -58,7 +57,7 @@ public static class DoorCheck
         var centre = cell.transform.position;
         float reach = 0.5f * cell.GetComponent<BoxCollider>()!.size.X + STEP_OUT;
         var outside = centre + reach * new Vector3(dx, 0f, dz);
-        if (!Physics.Raycast(outside + RAY_HEIGHT * Vector3.UnitY, -Vector3.UnitY, out var hit, 2f * RAY_HEIGHT, FloorMask))
+        if (!Physics.Raycast(outside + RAY_HEIGHT * Vector3.UnitY, -Vector3.UnitY, out var hit, 2f * RAY_HEIGHT, GameLayers.Mask(GameLayers.FLOOR)))
             return DoorView.Void;
         // A goal floor lies under its room, and its room under a cell.
         var beyond = hit.transform!.GetComponentInParent<Grid>();

@@ -18,7 +18,7 @@ public static class CellFactory
     public static Grid Create(Transform parent, string name, Vector3 localPosition, float cellSize)
     {
         var cell = new GameObject(name, parent);
-        cell.layer = LayerMask.NameToLayer(GameLayers.FLOOR);
+        cell.layer = GameLayers.Layer(GameLayers.FLOOR);
         var t = cell.transform;
         t.localPosition = localPosition;
         cell.AddComponent<BoxCollider>(c =>

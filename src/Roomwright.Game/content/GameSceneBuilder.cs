@@ -24,6 +24,7 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
     /// <inheritdoc/>
     public void Build(World world)
     {
+        GameLayers.Declare();
         NavAreas.Declare();
         world.Rendering.backgroundColor = Palette.Sky;
         new GameObject("DataManager").AddComponent<DataManager>();

@@ -21,12 +21,6 @@ public static class LevelFile
     /// <summary>The most money a level may start with or aim at; payments on top of it stay far from the int range's end.</summary>
     public const int MaxMoney = 1_000_000_000;
 
-    private static readonly string[] LevelFields = ["startMoney", "goalMoney", "cellSize", "cells", "lobby", "rooms", "unlocks", "unlockIcon", "unlockString", "unlockCost", "tutorial", "stars"];
-    private static readonly string[] RoomFields = ["cell", "room", "turns"];
-    private static readonly string[] UnlockFields = ["room", "interior"];
-    private static readonly string[] RoomStepFields = ["step", "delay", "room", "cell", "turns"];
-    private static readonly string[] ZoomStepFields = ["step", "delay"];
-
     /// <summary>Target times are whole seconds below this: a level is meant to take minutes, not an hour.</summary>
     public const int MaxTargetSeconds = 3600;
 
@@ -69,57 +63,137 @@ public static class LevelFile
         using (doc)
         {
             var reader = new Reader(file, knownRooms);
-            var level = reader.Level(doc.RootElement);
+            var level = reader.ReadLevel(doc.RootElement);
             LevelChecks.Winnable(file, level);
             return level;
         }
     }
 
-    private sealed class Reader(string file, IReadOnlySet<string> knownRooms)
-    {
-        public LevelData Level(JsonElement root)
+    // What each object of a level file may hold: one row per field, read in the order of the rows
+    // (a row may check its value against the rows above it), whose names are the object's known
+    // fields. A new level field is a row of LevelEntry, the last table, and a property of LevelData.
+    private static readonly Entry<LevelRoom> RoomEntry = new("this entry",
+    [
+        new("cell", (r, v, path, room) => room with { Cell = r.CellIndex(r.Required(v, path), path, r.Level.Cells.Count) }),
+        new("room", (r, v, path, room) => room with { Room = r.RoomName(r.Required(v, path), path) }),
+        new("turns", (r, v, path, room) => v is { } e ? room with { Turns = r.Int(e, path, min: 0, max: 3, what: "quarter turns") } : room),
+    ]);
+
+    private static readonly Entry<LevelUnlock> UnlockEntry = new("this entry",
+    [
+        new("room", (r, v, path, unlock) =>
         {
-            if (root.ValueKind != JsonValueKind.Object) throw Fail("", "must hold a JSON object");
-            KnownFields(root, "", LevelFields);
-            int start = Int(root, "startMoney", "startMoney", min: 0, max: MaxMoney - 1);
-            int goal = Int(root, "goalMoney", "goalMoney", min: 1, max: MaxMoney);
-            if (goal <= start) throw Fail("goalMoney", $"must be greater than startMoney ({start}), or the level is won at the first payment (was {goal})");
-            float cellSize = root.TryGetProperty("cellSize", out var cs) ? Float(cs, "cellSize", MinCellSize, MaxCellSize) : 8f;
-            var cells = Cells(Required(root, "cells", "cells"));
-            var rooms = Optional(root, "rooms", (e, p) => Room(e, p, cells.Count));
+            string room = r.RoomName(r.Required(v, path), path);
+            if (RoomCatalog.InteriorCount(room) == 0) throw r.Fail(path, $"names the {room}, which is always there and cannot be unlocked");
+            return unlock with { Room = room };
+        }),
+        new("interior", (r, v, path, unlock) => v is { } e
+            ? unlock with { Interior = r.Int(e, path, min: 0, max: RoomCatalog.InteriorCount(unlock.Room) - 1, what: $"an interior of the {unlock.Room}") }
+            : unlock),
+    ]);
+
+    // A lesson step's kind is read first, to choose its entry; its row only makes it a known field.
+    private static readonly Field<LevelTutorialStep> StepKind = new("step", (_, _, _, step) => step);
+
+    private static readonly Field<LevelTutorialStep> StepDelay = new("delay", (r, v, path, step) => v is { } e ? step with { Delay = r.Float(e, path, 0f, MaxStepDelay) } : step);
+
+    private static readonly Entry<LevelTutorialStep> ZoomStepEntry = new("this entry", [StepKind, StepDelay]);
+
+    private static readonly Entry<LevelTutorialStep> RoomStepEntry = new("this entry",
+    [
+        StepKind,
+        StepDelay,
+        new("room", (r, v, path, step) =>
+        {
+            string room = r.RoomName(r.Required(v, path), path);
+            if (!RoomCatalog.Ordinary.Contains(room))
+                throw r.Fail(path, $"names the {room}, which the shop does not sell (shop rooms: {string.Join(", ", RoomCatalog.Ordinary)})");
+            return step with { Room = room };
+        }),
+        new("cell", (r, v, path, step) =>
+        {
+            var level = r.Level;
+            int cell = r.CellIndex(r.Required(v, path), path, level.Cells.Count);
+            int taken = level.Rooms.ToList().FindIndex(room => room.Cell == cell);
+            if (taken >= 0) throw r.Fail(path, $"is {cell}, which rooms[{taken}] fills with the {level.Rooms[taken].Room}: the lesson needs a free cell");
+            return step with { Cell = cell };
+        }),
+        new("turns", (r, v, path, step) => v is { } e ? step with { Turns = r.Int(e, path, min: 0, max: 3, what: "turning taps the lesson asks for") } : step),
+    ]);
+
+    private static readonly Entry<LevelData> LevelEntry = new("a level",
+    [
+        new("startMoney", (r, v, path, level) => level with { StartMoney = r.Int(r.Required(v, path), path, min: 0, max: MaxMoney - 1) }),
+        new("goalMoney", (r, v, path, level) =>
+        {
+            int goal = r.Int(r.Required(v, path), path, min: 1, max: MaxMoney);
+            if (goal <= level.StartMoney) throw r.Fail(path, $"must be greater than startMoney ({level.StartMoney}), or the level is won at the first payment (was {goal})");
+            return level with { GoalMoney = goal };
+        }),
+        new("cellSize", (r, v, path, level) => v is { } e ? level with { CellSize = r.Float(e, path, MinCellSize, MaxCellSize) } : level),
+        new("cells", (r, v, path, level) => level with { Cells = r.Cells(r.Required(v, path), path) }),
+        new("rooms", (r, v, path, level) =>
+        {
+            var rooms = r.List(v, path, (e, at) => RoomEntry.Read(r, e, at, new LevelRoom(-1, "", 0)));
             var used = new HashSet<int>();
             for (int i = 0; i < rooms.Count; i++)
-                if (!used.Add(rooms[i].Cell)) throw Fail($"rooms[{i}].cell", $"puts a second room in cell {rooms[i].Cell}");
+                if (!used.Add(rooms[i].Cell)) throw r.Fail($"{path}[{i}].cell", $"puts a second room in cell {rooms[i].Cell}");
             foreach (var (door, reason) in (ReadOnlySpan<(string, string)>)[(RoomCatalog.Entrance, "visitors come in through it"), (RoomCatalog.Exit, "visitors leave through it")])
-                if (!rooms.Exists(r => r.Room == door)) throw Fail("rooms", $"must place an {door}: {reason}");
-            var lobby = Optional(root, "lobby", Area);
-            for (int i = 0; i < lobby.Count; i++) LobbyBesideCells(lobby[i], $"lobby[{i}]", cells);
-            var tutorial = Optional(root, "tutorial", (e, p) => TutorialStep(e, p, cells.Count, rooms));
-            string? icon = root.TryGetProperty("unlockIcon", out var ic) && ic.ValueKind != JsonValueKind.Null ? String(ic, "unlockIcon") : null;
-            if (icon is not null)
+                if (!rooms.Exists(room => room.Room == door)) throw r.Fail(path, $"must place an {door}: {reason}");
+            return level with { Rooms = rooms };
+        }),
+        new("lobby", (r, v, path, level) =>
+        {
+            var lobby = r.List(v, path, r.Area);
+            for (int i = 0; i < lobby.Count; i++) r.LobbyBesideCells(lobby[i], $"{path}[{i}]", level.Cells);
+            return level with { Lobby = lobby };
+        }),
+        new("tutorial", (r, v, path, level) => level with { Tutorial = r.List(v, path, (e, at) => r.TutorialStep(e, at, level)) }),
+        new("unlockIcon", (r, v, path, level) =>
+        {
+            if (v is not { ValueKind: not JsonValueKind.Null } e) return level;
+            string icon = r.String(e, path);
+            var pictures = RoomCatalog.Pictures;
+            if (!pictures.Contains(icon)) throw r.Fail(path, $"names an unknown picture \"{TextExcerpt.Of(icon)}\" (known pictures: {string.Join(", ", pictures.Order(StringComparer.Ordinal))})");
+            return level with { UnlockIcon = icon };
+        }),
+        new("unlocks", (r, v, path, level) => level with { Unlocks = r.List(v, path, (e, at) => UnlockEntry.Read(r, e, at, new LevelUnlock("", 0))) }),
+        new("unlockString", (r, v, path, level) => v is { } e ? level with { UnlockString = r.String(e, path) } : level),
+        new("unlockCost", (r, v, path, level) => v is { } e ? level with { UnlockCost = r.Int(e, path, min: 0, max: MaxMoney) } : level),
+        new("stars", (r, v, path, level) => v is { ValueKind: not JsonValueKind.Null } e ? level with { StarTimes = r.StarTimes(e, path) } : level),
+    ]);
+
+    /// <summary>One field of an entry: its name in the file, and how its value (null when the field is absent) goes into the entry read so far.</summary>
+    private sealed record Field<T>(string Name, Func<Reader, JsonElement?, string, T, T> Read);
+
+    /// <summary>An object of a level file: <paramref name="what"/> names it in the message for a field it does not know.</summary>
+    private sealed class Entry<T>(string what, Field<T>[] fields)
+    {
+        private readonly string[] names = Array.ConvertAll(fields, f => f.Name);
+
+        /// <summary>Reads the object <paramref name="obj"/> at <paramref name="path"/> row by row into <paramref name="entry"/>; <paramref name="read"/> hears each step.</summary>
+        public T Read(Reader reader, JsonElement obj, string path, T entry, Action<T>? read = null)
+        {
+            if (obj.ValueKind != JsonValueKind.Object) throw reader.Fail(path, path.Length == 0 ? "must hold a JSON object" : "must be an object");
+            reader.KnownFields(obj, path, what, names);
+            foreach (var field in fields)
             {
-                var pictures = RoomCatalog.Pictures;
-                if (!pictures.Contains(icon)) throw Fail("unlockIcon", $"names an unknown picture \"{TextExcerpt.Of(icon)}\" (known pictures: {string.Join(", ", pictures.Order(StringComparer.Ordinal))})");
+                entry = field.Read(reader, obj.TryGetProperty(field.Name, out var value) ? value : null, path.Length == 0 ? field.Name : $"{path}.{field.Name}", entry);
+                read?.Invoke(entry);
             }
-            return new LevelData
-            {
-                StartMoney = start,
-                GoalMoney = goal,
-                CellSize = cellSize,
-                Cells = cells,
-                Lobby = lobby,
-                Rooms = rooms,
-                Unlocks = Optional(root, "unlocks", Unlock),
-                UnlockIcon = icon,
-                UnlockString = root.TryGetProperty("unlockString", out var us) ? String(us, "unlockString") : "",
-                UnlockCost = root.TryGetProperty("unlockCost", out _) ? Int(root, "unlockCost", "unlockCost", min: 0, max: MaxMoney) : 0,
-                Tutorial = tutorial,
-                StarTimes = root.TryGetProperty("stars", out var st) && st.ValueKind != JsonValueKind.Null ? StarTimes(st) : null,
-            };
+            return entry;
         }
+    }
+
+    private sealed class Reader(string file, IReadOnlySet<string> knownRooms)
+    {
+        /// <summary>The level as far as it has been read: the rows of an entry inside it check against it.</summary>
+        public LevelData Level { get; private set; } = new() { StartMoney = 0, GoalMoney = 0, Cells = [] };
+
+        public LevelData ReadLevel(JsonElement root) => LevelEntry.Read(this, root, "", Level, level => Level = level);
 
         // A misspelt field would otherwise be dropped without a word, and its value with it.
-        private void KnownFields(JsonElement obj, string path, string[] known)
+        public void KnownFields(JsonElement obj, string path, string what, string[] known)
         {
             foreach (var property in obj.EnumerateObject())
             {
@@ -127,10 +201,9 @@ public static class LevelFile
                 string nearest = known.MinBy(k => EditDistance(k, property.Name))!;
                 string name = TextExcerpt.Of(property.Name);
                 string field = path.Length == 0 ? name : $"{path}.{name}";
-                throw Fail(field, $"is not a field of {(path.Length == 0 ? "a level" : "this entry")}; did you mean \"{nearest}\"?");
+                throw Fail(field, $"is not a field of {what}; did you mean \"{nearest}\"?");
             }
         }
-
         private static int EditDistance(string a, string b)
         {
             var row = new int[b.Length + 1];
@@ -151,7 +224,7 @@ public static class LevelFile
         }
 
         // Visitors walk the lobby; a lobby slab under a room would let them walk through its walls.
-        private void LobbyBesideCells(LevelArea area, string path, List<LevelCell> cells)
+        public void LobbyBesideCells(LevelArea area, string path, IReadOnlyList<LevelCell> cells)
         {
             float left = area.Column - 0.5f, bottom = area.Row - 0.5f, right = left + area.Columns, top = bottom + area.Rows;
             for (int i = 0; i < cells.Count; i++)
@@ -162,71 +235,56 @@ public static class LevelFile
             }
         }
 
-        private List<LevelCell> Cells(JsonElement e)
+        public List<LevelCell> Cells(JsonElement e, string path)
         {
-            if (e.ValueKind != JsonValueKind.Array) throw Fail("cells", "must be a list of [column, row] pairs");
+            if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "must be a list of [column, row] pairs");
             var list = new List<LevelCell>();
             var seen = new HashSet<LevelCell>();
             int i = 0;
             foreach (var item in e.EnumerateArray())
             {
-                string path = $"cells[{i}]";
-                if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 2) throw Fail(path, "must be a [column, row] pair");
-                var cell = new LevelCell(Coordinate(item[0], path + "[0]"), Coordinate(item[1], path + "[1]"));
-                if (!seen.Add(cell)) throw Fail(path, $"repeats the cell at column {cell.Column}, row {cell.Row}");
+                string at = $"{path}[{i}]";
+                if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 2) throw Fail(at, "must be a [column, row] pair");
+                var cell = new LevelCell(Coordinate(item[0], at + "[0]"), Coordinate(item[1], at + "[1]"));
+                if (!seen.Add(cell)) throw Fail(at, $"repeats the cell at column {cell.Column}, row {cell.Row}");
                 list.Add(cell);
                 i++;
             }
-            if (list.Count == 0) throw Fail("cells", "must hold at least one cell");
-            if (list.Count > MaxCells) throw Fail("cells", $"must hold at most {MaxCells} cells (holds {list.Count})");
+            if (list.Count == 0) throw Fail(path, "must hold at least one cell");
+            if (list.Count > MaxCells) throw Fail(path, $"must hold at most {MaxCells} cells (holds {list.Count})");
             return list;
         }
 
-        private LevelRoom Room(JsonElement e, string path, int cellCount)
+        /// <summary>The index of one of the level's <paramref name="cellCount"/> cells.</summary>
+        public int CellIndex(JsonElement e, string path, int cellCount)
         {
-            RequireObject(e, path);
-            KnownFields(e, path, RoomFields);
-            int cell = Int(e, "cell", path + ".cell", min: 0, max: int.MaxValue);
-            if (cell >= cellCount) throw Fail(path + ".cell", $"is {cell}, but the level has only {cellCount} cells (0 to {cellCount - 1})");
-            string room = RoomName(Required(e, "room", path + ".room"), path + ".room");
-            int turns = e.TryGetProperty("turns", out _) ? Int(e, "turns", path + ".turns", min: 0, max: 3, what: "quarter turns") : 0;
-            return new LevelRoom(cell, room, turns);
+            int cell = Int(e, path, min: 0, max: int.MaxValue);
+            if (cell >= cellCount) throw Fail(path, $"is {cell}, but the level has only {cellCount} cells (0 to {cellCount - 1})");
+            return cell;
         }
 
-        private LevelTutorialStep TutorialStep(JsonElement e, string path, int cellCount, List<LevelRoom> rooms)
+        public LevelTutorialStep TutorialStep(JsonElement e, string path, LevelData level)
         {
-            RequireObject(e, path);
-            string step = String(Required(e, "step", path + ".step"), path + ".step");
-            float delay = e.TryGetProperty("delay", out var d) ? Float(d, path + ".delay", 0f, MaxStepDelay) : 0f;
-            switch (step)
+            if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "must be an object");
+            string stepPath = path + ".step";
+            var kind = Required(e.TryGetProperty("step", out var k) ? k : null, stepPath);
+            var entry = String(kind, stepPath) switch
             {
-                case LevelTutorialStep.ZOOM:
-                    KnownFields(e, path, ZoomStepFields);
-                    return new LevelTutorialStep(step, delay);
-                case LevelTutorialStep.ROOM:
-                    KnownFields(e, path, RoomStepFields);
-                    string room = RoomName(Required(e, "room", path + ".room"), path + ".room");
-                    if (!RoomCatalog.Ordinary.Contains(room))
-                        throw Fail(path + ".room", $"names the {room}, which the shop does not sell (shop rooms: {string.Join(", ", RoomCatalog.Ordinary)})");
-                    int cell = Int(e, "cell", path + ".cell", min: 0, max: int.MaxValue);
-                    if (cell >= cellCount) throw Fail(path + ".cell", $"is {cell}, but the level has only {cellCount} cells (0 to {cellCount - 1})");
-                    int taken = rooms.FindIndex(r => r.Cell == cell);
-                    if (taken >= 0) throw Fail(path + ".cell", $"is {cell}, which rooms[{taken}] fills with the {rooms[taken].Room}: the lesson needs a free cell");
-                    int turns = e.TryGetProperty("turns", out _) ? Int(e, "turns", path + ".turns", min: 0, max: 3, what: "turning taps the lesson asks for") : 0;
-                    return new LevelTutorialStep(step, delay, room, cell, turns);
-                default:
-                    throw Fail(path + ".step", $"is {Shown(e.GetProperty("step"))}, but a step is \"{LevelTutorialStep.ROOM}\" or \"{LevelTutorialStep.ZOOM}\"");
-            }
+                LevelTutorialStep.ZOOM => ZoomStepEntry,
+                LevelTutorialStep.ROOM => RoomStepEntry,
+                _ => throw Fail(stepPath, $"is {Shown(kind)}, but a step is \"{LevelTutorialStep.ROOM}\" or \"{LevelTutorialStep.ZOOM}\""),
+            };
+            return entry.Read(this, e, path, new LevelTutorialStep(kind.GetString()!, 0f));
         }
 
         // [two stars, three stars]: the second is the faster time, so it must be the smaller.
-        private LevelStarTimes StarTimes(JsonElement e)
+        public LevelStarTimes StarTimes(JsonElement e, string path)
         {
             const string what = "a list of two target times in whole seconds, [two stars, three stars]";
-            if (e.ValueKind != JsonValueKind.Array) throw Fail("stars", $"must be {what} (was {Shown(e)})");
-            if (e.GetArrayLength() != 2) throw Fail("stars", $"must be {what}; it holds {e.GetArrayLength()}");
-            int two = Target(e[0], "stars[0]"), three = Target(e[1], "stars[1]");
-            if (three >= two) throw Fail("stars[1]", $"must be below stars[0] ({two}): three stars ask for a faster time than two (was {three})");
+            if (e.ValueKind != JsonValueKind.Array) throw Fail(path, $"must be {what} (was {Shown(e)})");
+            if (e.GetArrayLength() != 2) throw Fail(path, $"must be {what}; it holds {e.GetArrayLength()}");
+            int two = Target(e[0], path + "[0]"), three = Target(e[1], path + "[1]");
+            if (three >= two) throw Fail(path + "[1]", $"must be below {path}[0] ({two}): three stars ask for a faster time than two (was {three})");
             return new LevelStarTimes(two, three);
         }
 
@@ -237,27 +295,15 @@ public static class LevelFile
             return seconds;
         }
 
-        private LevelUnlock Unlock(JsonElement e, string path)
-        {
-            RequireObject(e, path);
-            KnownFields(e, path, UnlockFields);
-            string room = RoomName(Required(e, "room", path + ".room"), path + ".room");
-            int interiors = RoomCatalog.InteriorCount(room);
-            if (interiors == 0) throw Fail(path + ".room", $"names the {room}, which is always there and cannot be unlocked");
-            int interior = e.TryGetProperty("interior", out _) ? Int(e, "interior", path + ".interior", min: 0, max: interiors - 1, what: $"an interior of the {room}") : 0;
-            return new LevelUnlock(room, interior);
-        }
-
-        private LevelArea Area(JsonElement e, string path)
+        public LevelArea Area(JsonElement e, string path)
         {
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 4) throw Fail(path, "must be a [column, row, columns, rows] area");
             const float span = 2 * MaxCellDistance + 1;
-            var area = new LevelArea(Float(e[0], path + "[0]", -MaxCellDistance, MaxCellDistance), Float(e[1], path + "[1]", -MaxCellDistance, MaxCellDistance),
+            return new LevelArea(Float(e[0], path + "[0]", -MaxCellDistance, MaxCellDistance), Float(e[1], path + "[1]", -MaxCellDistance, MaxCellDistance),
                 Float(e[2], path + "[2]", 0f, span, exclusiveMin: true), Float(e[3], path + "[3]", 0f, span, exclusiveMin: true));
-            return area;
         }
 
-        private string RoomName(JsonElement e, string path)
+        public string RoomName(JsonElement e, string path)
         {
             string name = String(e, path);
             if (!knownRooms.Contains(name))
@@ -265,27 +311,22 @@ public static class LevelFile
             return name;
         }
 
-        private List<T> Optional<T>(JsonElement root, string name, Func<JsonElement, string, T> read)
+        /// <summary>The items of the list <paramref name="value"/>; none when it is absent or null.</summary>
+        public List<T> List<T>(JsonElement? value, string path, Func<JsonElement, string, T> read)
         {
             var list = new List<T>();
-            if (!root.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null) return list;
-            if (e.ValueKind != JsonValueKind.Array) throw Fail(name, "must be a list");
+            if (value is not { ValueKind: not JsonValueKind.Null } e) return list;
+            if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "must be a list");
             int i = 0;
-            foreach (var item in e.EnumerateArray()) list.Add(read(item, $"{name}[{i++}]"));
+            foreach (var item in e.EnumerateArray()) list.Add(read(item, $"{path}[{i++}]"));
             return list;
         }
 
-        private JsonElement Required(JsonElement obj, string name, string path)
-            => obj.TryGetProperty(name, out var e) ? e : throw Fail(path, "is missing");
+        public JsonElement Required(JsonElement? value, string path) => value ?? throw Fail(path, "is missing");
 
-        private void RequireObject(JsonElement e, string path)
+        public int Int(JsonElement e, string path, int min, int max, string? what = null)
         {
-            if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "must be an object");
-        }
-
-        private int Int(JsonElement obj, string name, string path, int min, int max, string? what = null)
-        {
-            int v = WholeNumber(Required(obj, name, path), path);
+            int v = WholeNumber(e, path);
             if (v < min || v > max)
                 throw Fail(path, max == int.MaxValue ? $"must be {min} or more (was {v})" : $"must be from {min} to {max}{(what is null ? "" : ", " + what)} (was {v})");
             return v;
@@ -304,7 +345,7 @@ public static class LevelFile
             return v;
         }
 
-        private float Float(JsonElement e, string path, float min, float max, bool exclusiveMin = false)
+        public float Float(JsonElement e, string path, float min, float max, bool exclusiveMin = false)
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !double.IsFinite(d)) throw Fail(path, $"must be a number (was {Shown(e)})");
             if (d < min || d > max || (exclusiveMin && d == min))
@@ -312,7 +353,7 @@ public static class LevelFile
             return (float)d;
         }
 
-        private string String(JsonElement e, string path)
+        public string String(JsonElement e, string path)
         {
             if (e.ValueKind != JsonValueKind.String) throw Fail(path, $"must be a text (was {Shown(e)})");
             return e.GetString()!;
@@ -320,6 +361,6 @@ public static class LevelFile
 
         private static string Shown(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"\"{TextExcerpt.Of(e.GetString()!)}\"" : TextExcerpt.Of(e.GetRawText());
 
-        private LevelFileException Fail(string field, string problem) => new(file, field, problem);
+        public LevelFileException Fail(string field, string problem) => new(file, field, problem);
     }
 }

@@ -25,7 +25,7 @@ public static class LobbyFactory
         var size = new Vector3(area.Columns * cellSize, SlabDepth, area.Rows * cellSize);
         var center = new Vector3((area.Column - 0.5f) * cellSize + size.X * 0.5f, FloorTop - SlabDepth * 0.5f, (area.Row - 0.5f) * cellSize + size.Z * 0.5f);
         var lobby = new GameObject("Lobby", parent);
-        lobby.layer = LayerMask.NameToLayer(GameLayers.FLOOR);
+        lobby.layer = GameLayers.Layer(GameLayers.FLOOR);
         lobby.transform.localPosition = center;
         lobby.AddComponent<BoxCollider>(c => c.size = size);
         lobby.AddComponent<NavMeshModifier>(m =>

@@ -25,7 +25,7 @@ public static class PersonTemplate
     /// </summary>
     public static void LimitCollisions(PhysicsWorld physics)
     {
-        int visitor = LayerMask.NameToLayer(LAYER), room = LayerMask.NameToLayer(RoomShell.LAYER);
+        int visitor = GameLayers.Layer(LAYER), room = GameLayers.Layer(RoomShell.LAYER);
         for (int layer = 0; layer < LayerMask.LayerCount; layer++) physics.IgnoreLayerCollision(visitor, layer, layer != room);
     }
 
@@ -36,7 +36,7 @@ public static class PersonTemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("Person");
-        root.layer = LayerMask.NameToLayer(LAYER);
+        root.layer = GameLayers.Layer(LAYER);
         var t = root.transform;
 
         var bodyMaterial = new Material("visitor", ScenePalette.Visitor);

@@ -30,7 +30,7 @@ public static class RoomShell
     public static T Build<T>(string name, Color wall, Color floor, Color trim) where T : BaseRoom, new()
     {
         var root = GameObject.CreateTemplate(name);
-        root.layer = LayerMask.NameToLayer(LAYER);
+        root.layer = GameLayers.Layer(LAYER);
         var t = root.transform;
         root.AddComponent<BoxCollider>(c =>
         {

@@ -48,7 +48,7 @@ public static class RoomTemplates
         // The exit carries its own "Goal" floor: a level that places it from the start never runs
         // its completion, and the surface must still lead bored visitors here.
         var goal = new GameObject("Goal Floor", t);
-        goal.layer = LayerMask.NameToLayer(GameLayers.FLOOR);
+        goal.layer = GameLayers.Layer(GameLayers.FLOOR);
         goal.transform.localPosition = new Vector3(0f, 0.05f, 0f);
         goal.AddComponent<BoxCollider>(c => c.size = new Vector3(2f * RoomShell.Inside, 0.1f, 2f * RoomShell.Inside));
         goal.AddComponent<NavMeshModifier>(m =>

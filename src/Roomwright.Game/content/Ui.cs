@@ -23,8 +23,6 @@ public static class Ui
     /// <summary>Anchor at the middle of the bottom edge.</summary>
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    private static readonly int UiLayer = LayerMask.NameToLayer("UI");
-
     /// <summary>Rounded card shape.</summary>
     public const string PANEL = "panel";
 
@@ -75,7 +73,7 @@ public static class Ui
     public static void TakeHits(Graphic graphic)
     {
         graphic.raycastTarget = true;
-        graphic.gameObject.layer = UiLayer;
+        graphic.gameObject.layer = GameLayers.Layer(GameLayers.UI);
     }
 
     /// <summary>Gives <paramref name="rt"/> a bold label.</summary>

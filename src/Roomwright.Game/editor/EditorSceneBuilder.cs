@@ -36,6 +36,9 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
     /// <inheritdoc/>
     public void Build(World world)
     {
+        // The editor's world names the game's layers and areas, as the game scene does.
+        GameLayers.Declare();
+        NavAreas.Declare();
         world.Rendering.backgroundColor = Palette.Sky;
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();

@@ -12,8 +12,6 @@ public class CameraGestures : Component
     /// <summary>How far the pan ray reaches, in world units.</summary>
     public const float PAN_RAY_LENGTH = 100f;
 
-    private static readonly int FloorMask = LayerMask.GetMask("Floor");
-
     private float screenRatio;
 
     protected override void Start()
@@ -58,7 +56,7 @@ public class CameraGestures : Component
         var view = camera.transform;
         float size = camera.orthographicSize;
         var offset = Vector3.Transform(new Vector3(-drag.X * size, -drag.Y * size * screenRatio, 0f), view.rotation);
-        if (!Physics.Raycast(view.position + offset, view.forward, out var hit, PAN_RAY_LENGTH, FloorMask) || hit.transform is null) return;
+        if (!Physics.Raycast(view.position + offset, view.forward, out var hit, PAN_RAY_LENGTH, GameLayers.Mask(GameLayers.FLOOR)) || hit.transform is null) return;
         // The player's pan wins over a glide of the focus that a zoom or a drop began.
         transform.KillTweens();
         transform.position = hit.point;

@@ -134,7 +134,7 @@ public class CameraManager : SceneSingleton<CameraManager>
     /// <summary>True as soon as one of <paramref name="eventSystemRaycastResults"/> belongs to an object on the "UI" layer.</summary>
     public static bool IsPointerOverUIElement(List<RaycastResult> eventSystemRaycastResults)
     {
-        int ui = LayerMask.NameToLayer("UI");
+        int ui = LayerMask.NameToLayer(GameLayers.UI);
         foreach (var result in eventSystemRaycastResults)
             if (result.gameObject.layer == ui) return true;
         return false;

@@ -4,15 +4,15 @@ namespace Roomwright.Engine.Tests.Physics;
 
 public class LayerCollisionTests
 {
-    private static readonly int VISITOR = LayerMask.NameToLayer("Visitor");
-    private static readonly int ROOM = LayerMask.NameToLayer("Room");
+    private const int VISITOR = TestLayers.VISITOR;
+    private const int ROOM = TestLayers.ROOM;
 
     private static TriggerLog Visitor(string name, Vector3 at) => Shapes.Sphere(name, at, 0.5f, "Visitor", trigger: true).WithBody();
 
     [Fact]
     public void Ignored_layers_never_pair_while_the_others_still_do_and_ray_casts_still_hit_them()
     {
-        var world = new World();
+        var world = TestLayers.World();
         world.Physics.IgnoreLayerCollision(VISITOR, VISITOR);
         var room = Shapes.Box("Room", Vector3.Zero, new Vector3(4, 4, 4), "Room", trigger: true).Log();
         var a = Visitor("A", Vector3.Zero);
@@ -32,7 +32,7 @@ public class LayerCollisionTests
     [Fact]
     public void Ignoring_is_symmetric_ends_open_contacts_at_the_next_step_and_can_be_undone()
     {
-        var world = new World();
+        var world = TestLayers.World();
         var room = Shapes.Box("Room", Vector3.Zero, new Vector3(4, 4, 4), "Room", trigger: true).Log();
         var visitor = Visitor("V", Vector3.Zero);
         world.StepFixed();
@@ -55,7 +55,7 @@ public class LayerCollisionTests
     [Fact]
     public void A_collider_that_gains_a_body_starts_pairing_and_is_still_hit_by_rays()
     {
-        var world = new World();
+        var world = TestLayers.World();
         var zone = Shapes.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), "Room", trigger: true).Log();
         var crate = Shapes.Box("Crate", new Vector3(0.5f, 0, 0), Vector3.One).Log();
         world.StepFixed();

@@ -9,8 +9,8 @@ public class RaycastTests
         public override string ToString() => name;
     }
 
-    private static readonly int Floor = LayerMask.GetMask("Floor");
-    private static readonly int Room = LayerMask.GetMask("Room");
+    private const int Floor = 1 << TestLayers.FLOOR;
+    private const int Room = 1 << TestLayers.ROOM;
     private const int Default = Roomwright.Engine.Physics.Physics.DefaultRaycastLayers;
     private const int All = Roomwright.Engine.Physics.Physics.AllLayers;
     private static readonly float Diagonal = MathF.Sqrt(0.5f);
@@ -18,7 +18,7 @@ public class RaycastTests
     /// <summary>A level in miniature: a floor, a room box, a trigger zone, a capsule lying along X, a crate turned 45°, and an object on "Ignore Raycast".</summary>
     private static World Level()
     {
-        var world = new World();
+        var world = TestLayers.World();
         Shapes.Box("Floor", new Vector3(0, -0.1f, 0), new Vector3(20, 0.2f, 20), "Floor");
         Shapes.Box("Room", new Vector3(0, 1, 0), new Vector3(2, 2, 2), "Room");
         Shapes.Sphere("Zone", new Vector3(5, 1, 0), 1f, trigger: true);

@@ -48,7 +48,9 @@ internal static class Shapes
 
     private static GameObject Object(string name, Vector3 position, string layer, Quaternion? rotation)
     {
-        var go = new GameObject(name) { layer = Math.Max(0, LayerMask.NameToLayer(layer)) };
+        int number = LayerMask.NameToLayer(layer);
+        if (number < 0) throw new ArgumentException($"The current world has no layer called \"{layer}\"; make it with TestLayers.World().", nameof(layer));
+        var go = new GameObject(name) { layer = number };
         go.transform.position = position;
         if (rotation is { } r) go.transform.rotation = r;
         return go;

@@ -1,19 +1,23 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using Roomwright.Engine.Physics;
 
 namespace Roomwright.Engine.Tests.Physics;
 
-/// <summary>The layers the engine's tests use, named as a game would before its first scene.</summary>
+/// <summary>The layers the engine's tests use, named in a world as a game names its own.</summary>
 internal static class TestLayers
 {
-    [ModuleInitializer]
-    [SuppressMessage("Usage", "CA2255", Justification = "Test classes look layers up by name in their static fields, before any test runs.")]
-    internal static void Declare()
+    public const int UI = 5;
+    public const int FLOOR = 8;
+    public const int ROOM = 9;
+    public const int VISITOR = 10;
+
+    /// <summary>A new world, current, with "UI", "Floor", "Room" and "Visitor" named at their numbers.</summary>
+    public static World World(WorldOptions? options = null)
     {
-        LayerMask.NameLayer(5, "UI");
-        LayerMask.NameLayer(8, "Floor");
-        LayerMask.NameLayer(9, "Room");
-        LayerMask.NameLayer(10, "Visitor");
+        var world = options is null ? new World() : new World(options);
+        LayerMask.NameLayer(UI, "UI");
+        LayerMask.NameLayer(FLOOR, "Floor");
+        LayerMask.NameLayer(ROOM, "Room");
+        LayerMask.NameLayer(VISITOR, "Visitor");
+        return world;
     }
 }

@@ -9,7 +9,7 @@ public class BuildingTests
     /// <summary>An organizer over cells holding rooms of the given kinds (-1: no room, 9: an entrance).</summary>
     private static GridOrganizer Organizer(params int[] kinds)
     {
-        _ = new World(new WorldOptions { Seed = 3 });
+        _ = BareWorld.Create(new WorldOptions { Seed = 3 });
         var organizer = new GameObject("Building").AddComponent<GridOrganizer>();
         organizer.gridParent = new GameObject("Cells", organizer.transform).transform;
         for (int i = 0; i < kinds.Length; i++)
@@ -25,7 +25,7 @@ public class BuildingTests
     [Fact]
     public void The_catalog_knows_as_many_interiors_as_each_room_template_has()
     {
-        var world = new World();
+        var world = BareWorld.Create();
         RoomTemplates.Register(world.Resources);
         foreach (var name in RoomCatalog.Names)
         {
@@ -53,7 +53,7 @@ public class BuildingTests
     [Fact]
     public void Random_positions_spread_over_3_units_round_the_pivot_at_its_height_gathering_towards_the_centre()
     {
-        _ = new World(new WorldOptions { Seed = 5 });
+        _ = BareWorld.Create(new WorldOptions { Seed = 5 });
         var room = new GameObject("Room").AddComponent<GeneralRoom>();
         room.transform.position = new Vector3(5f, 2f, -4f);
         const int N = 4000;

@@ -18,7 +18,7 @@ internal sealed class InputFixture
 
     public static readonly Vector2 Centre = new(540f, 960f);
 
-    public World World { get; } = new();
+    public World World { get; } = BareWorld.Create();
     public InputManager Input { get; }
     public Camera Camera { get; }
     public RectTransform Cursor { get; }
