@@ -50,7 +50,7 @@ internal static partial class EditorHost
         log.WriteLine($"info: editing {path}");
         using var session = new EditorSession(editor, LevelNumber(path), levelFolder, options.Seed ?? 1, log);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Roomwright editor");
         if (!Raylib.IsWindowReady())
