@@ -81,8 +81,9 @@ internal sealed class ReplayBench : IBench
             report.Figure($"replay.{name}.visitors", world.FindObjectsOfType<Person>().Length, "");
             report.Figure($"replay.{name}.inputs-per-minute", inputsPerFrame * 3600, "");
             report.Figure($"replay.{name}.headless-frame", frameMs, "ms");
-            report.Figure($"replay.{name}.record.cost", recordMs, "ms");
+            report.Figure($"replay.{name}.record.cost", recordMs * 1000, "µs");
             report.Figure($"replay.{name}.record.share", 100 * recordMs / frameMs, "%");
+            report.Figure($"replay.{name}.frame-line", report.MedianMicros(() => writer.Frame(FRAME), 2000, report.Quick ? 20000 : 200000), "µs");
             report.Figure($"replay.{name}.checksum", report.MedianMicros(() => checksum.Take(world, frame), 200, report.Quick ? 2000 : 20000), "µs");
         }
         // What the recorder allocates in the steady state: its buffers have grown by now.

@@ -59,6 +59,8 @@ public sealed class StateChecksum
         }
     }
 
+    // Depth first through the scene. A visitor's parts and a cell's room hold nothing more that
+    // matters, so neither is walked into: they are most of a busy scene's objects.
     private void Walk(Transform t, ref ReplayHash rooms, ref ReplayHash timers)
     {
         var go = t.gameObject;
@@ -66,6 +68,7 @@ public sealed class StateChecksum
         {
             var p = person.transform.position;
             visitors.Add(((int)MathF.Round(p.X * 100f), (int)MathF.Round(p.Z * 100f), person.StateCode()));
+            return;
         }
         if (go.GetComponent<Grid>() is { } cell)
         {
@@ -76,6 +79,7 @@ public sealed class StateChecksum
                 rooms.Add((long)MathF.Round(turn.Y * 1000f));
                 rooms.Add((long)MathF.Round(turn.W * 1000f));
             }
+            return;
         }
         if (go.GetComponent<TimerManager>() is { } timerManager) timerManager.HashPending(ref timers);
         if (go.GetComponent<DelayManager>() is { } delays)
