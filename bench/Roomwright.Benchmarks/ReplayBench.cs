@@ -16,6 +16,12 @@ namespace Roomwright.Benchmarks;
 /// recorder it would drown in the frames' own spread, as large as the recorder itself. The
 /// headless frame is the mean of the played frames (the player's look, the crowd's top-up and the
 /// step).</para>
+/// <para>Measured here (15 cores): the played game keeps 11 visitors, its frame takes 10 µs and
+/// recording it 0.18 µs (1.8 %; the checksum 7 µs every 60 frames is most of it, the frame line
+/// 0.02 µs); with 1,000 visitors the frame takes 0.57 ms and recording it 2.5 µs (0.4 %; the
+/// checksum 122 µs). Before the recorder was trimmed (the checksum walked every visitor's and
+/// room's parts, the frame line was formatted and locked each frame, and the writer thread was
+/// woken twice a second) the same measurement read 1.45 µs (14.5 %) and 9 µs (1.7 %).</para>
 /// </summary>
 internal sealed class ReplayBench : IBench
 {
