@@ -12,16 +12,17 @@ namespace Roomwright.Benchmarks;
 /// <para>The recorder's work for a frame is timed on its own, on the game as it stands: the frame
 /// line, a checksum every 60 frames (the state walked, its line written), the input lines at the
 /// rate the played frames had them, and the hand-off to the writer thread every 30 frames, over
-/// whole cycles of 60 frames. Taken as the difference between frames with and without the
+/// whole cycles of 60 frames (the median of batches of cycles). Taken as the difference between frames with and without the
 /// recorder it would drown in the frames' own spread, as large as the recorder itself. The
 /// headless frame is the mean of the played frames (the player's look, the crowd's top-up and the
 /// step).</para>
 /// <para>Measured here (15 cores): the played game keeps 11 visitors, its frame takes 10 µs and
-/// recording it 0.18 µs (1.8 %; the checksum 7 µs every 60 frames is most of it, the frame line
-/// 0.02 µs); with 1,000 visitors the frame takes 0.57 ms and recording it 2.5 µs (0.4 %; the
-/// checksum 122 µs). Before the recorder was trimmed (the checksum walked every visitor's and
+/// recording it 0.15 µs (1.5 %; the checksum, 7 µs every 60 frames, is most of it, the frame line
+/// 0.02 µs); with 1,000 visitors the frame takes 0.53 ms and recording it 2.3 µs (0.45 %; the
+/// checksum 122 µs). On one core (<c>taskset -c 0</c>) 16 µs and 0.2 µs (1.2 %), 0.88 ms and
+/// 2.3 µs (0.26 %). Before the recorder was trimmed (the checksum walked every visitor's and
 /// room's parts, the frame line was formatted and locked each frame, and the writer thread was
-/// woken twice a second) the same measurement read 1.45 µs (14.5 %) and 9 µs (1.7 %).</para>
+/// woken twice a second) the same game read 1.45 µs (14.5 %) and 9 µs (1.7 %).</para>
 /// </summary>
 internal sealed class ReplayBench : IBench
 {
@@ -75,15 +76,21 @@ internal sealed class ReplayBench : IBench
             }
         }
 
+        int frames = report.AllocationsOnly ? 300 : report.Quick ? 1200 : 7200;
+        inputs.Events = 0;
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) Frame(world, player, crowd);
+        long frameTicks = (Stopwatch.GetTimestamp() - t0) / frames;
+        double frameMs = frameTicks * 1000.0 / Stopwatch.Frequency;
+        inputsPerFrame = (double)inputs.Events / frames;
         if (!report.AllocationsOnly)
         {
-            int frames = report.Quick ? 1200 : 7200;
-            inputs.Events = 0;
-            long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < frames; i++) Frame(world, player, crowd);
-            double frameMs = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency / frames;
-            inputsPerFrame = (double)inputs.Events / frames;
-            double recordMs = report.Measure(Record, 6 * ReplayHeader.DEFAULT_CHECKSUM_EVERY, cycles * ReplayHeader.DEFAULT_CHECKSUM_EVERY).ms;
+            // The median of whole cycles, so that a moment in which the machine is busy elsewhere does not count.
+            void Cycle()
+            {
+                for (int i = 0; i < ReplayHeader.DEFAULT_CHECKSUM_EVERY; i++) Record();
+            }
+            double recordMs = report.MedianMicros(Cycle, 6, cycles) / 1000 / ReplayHeader.DEFAULT_CHECKSUM_EVERY;
             report.Figure($"replay.{name}.visitors", world.FindObjectsOfType<Person>().Length, "");
             report.Figure($"replay.{name}.inputs-per-minute", inputsPerFrame * 3600, "");
             report.Figure($"replay.{name}.headless-frame", frameMs, "ms");
@@ -92,8 +99,16 @@ internal sealed class ReplayBench : IBench
             report.Figure($"replay.{name}.frame-line", report.MedianMicros(() => writer.Frame(FRAME), 2000, report.Quick ? 20000 : 200000), "µs");
             report.Figure($"replay.{name}.checksum", report.MedianMicros(() => checksum.Take(world, frame), 200, report.Quick ? 2000 : 20000), "µs");
         }
-        // What the recorder allocates in the steady state: its buffers have grown by now.
-        report.Figure($"replay.{name}.record.alloc", report.Measure(Record, 6 * ReplayHeader.DEFAULT_CHECKSUM_EVERY, cycles * ReplayHeader.DEFAULT_CHECKSUM_EVERY).bytes, "B");
+        // What the recorder allocates in the steady state, its buffers grown by now, at the pace of
+        // the game's own frames at full speed: run faster, it would fill its buffers faster than
+        // the writer thread puts them on the disk, and they would grow.
+        void Paced()
+        {
+            long start = Stopwatch.GetTimestamp();
+            Record();
+            while (Stopwatch.GetTimestamp() - start < frameTicks) Thread.SpinWait(20);
+        }
+        report.Figure($"replay.{name}.record.alloc", report.Measure(Paced, 6 * ReplayHeader.DEFAULT_CHECKSUM_EVERY, 50 * ReplayHeader.DEFAULT_CHECKSUM_EVERY).bytes, "B");
         world.InputObserver = null;
     }
 

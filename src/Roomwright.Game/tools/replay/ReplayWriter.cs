@@ -28,7 +28,10 @@ public sealed class ReplayWriter : IInputObserver, IDisposable
     private readonly AutoResetEvent wake = new(false);
     private readonly char[] chars = new char[64], frameLine = new char[64];
     private int frameLineLength, lastFrameTime;
-    private byte[] front = new byte[HAND_OFF_BYTES * 2], back = new byte[HAND_OFF_BYTES * 2];
+    // Room for what comes while a woken writer thread waits for a core (70 ms of frames at full
+    // speed, three checksums of 1,000 visitors), so that the buffers do not grow in the steady state.
+    private const int BUFFER_BYTES = HAND_OFF_BYTES * 8;
+    private byte[] front = new byte[BUFFER_BYTES], back = new byte[BUFFER_BYTES];
     private int frontLength, backLength, framesHeld;
     private bool busy, closing, disposed;
     private volatile bool failed;
@@ -182,20 +185,28 @@ public sealed class ReplayWriter : IInputObserver, IDisposable
         frontLength += text.Length;
     }
 
-    // Gives what is held to the writer thread, unless it is still writing the last lot.
+    // Gives what is held to the writer thread, unless it still has the last lot. Waking a thread
+    // costs the game's frame more than the rest of the recording, so the writer looks for the half
+    // second's lot by itself, and is woken only when much is held: when frames come faster than
+    // the clock's (headless at full speed) or carry a large crowd's checksums. Then it is woken
+    // even while it has a lot, so that the lines held meanwhile stay few.
     private void HandOff()
     {
         framesHeld = 0;
+        bool much = frontLength >= HAND_OFF_BYTES;
         lock (gate)
         {
-            if (busy || frontLength == 0) return;
+            if (busy || frontLength == 0)
+            {
+                if (much) wake.Set();
+                return;
+            }
             (front, back) = (back, front);
             backLength = frontLength;
             frontLength = 0;
             busy = true;
         }
-        // Not woken: waking a thread costs the game's frame more than the rest of the recording,
-        // and the writer looks for a handed lot often enough by itself.
+        if (much) wake.Set();
     }
 
     private void WriteOut()
