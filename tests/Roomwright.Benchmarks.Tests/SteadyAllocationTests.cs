@@ -25,6 +25,8 @@ public class SteadyAllocationTests
         { "physics.raycast.alloc", Nothing },
         { "placement.drag-frame.alloc", Nothing },
         { "physics.triggers.alloc", Nothing },
+        { "replay.played.record.alloc", Nothing },
+        { "replay.visitors.1000.record.alloc", Nothing },
         { "scene.alloc.1000", Nothing },
         { "sim.alloc.1000", Nothing },
         { "tween.alloc.10000", Nothing },
@@ -35,7 +37,7 @@ public class SteadyAllocationTests
     };
 
     // The bench's groups that report the figures above, by the names of their classes.
-    private static readonly string[] Groups = ["Input", "Navigation", "Particle", "Physics", "Placement", "Scene", "Simulation", "Tween", "Ui"];
+    private static readonly string[] Groups = ["Input", "Navigation", "Particle", "Physics", "Placement", "Replay", "Scene", "Simulation", "Tween", "Ui"];
 
     private static readonly Lazy<IReadOnlyDictionary<string, double>> Figures = new(RunAllocationBench);
 

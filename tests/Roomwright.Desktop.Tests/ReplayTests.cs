@@ -7,6 +7,7 @@ namespace Roomwright.Desktop.Tests;
 public sealed class ReplayTests : IDisposable
 {
     private static readonly string Kept = Path.Combine(AppContext.BaseDirectory, "data", "level2-window.replay");
+    private static readonly string Lesson = Path.Combine(AppContext.BaseDirectory, "data", "level1-lesson.replay");
     private readonly string folder = Path.Combine(Path.GetTempPath(), "roomwright-replay-tests", Guid.NewGuid().ToString("N"));
 
     public ReplayTests() => Directory.CreateDirectory(folder);
@@ -47,6 +48,50 @@ public sealed class ReplayTests : IDisposable
         // The final checksum holds the one room: a hash that changes with it, checked by the match above;
         // here the recording itself says the same rooms were there at the end as after the build.
         Assert.StartsWith($"c {frames} 350 2 ", lines[endAt + 1], StringComparison.Ordinal);
+    }
+
+    // The line of the recording's last checksum and the frame count it was taken after.
+    private static (string frames, string[] checksum) FinalChecksum(string replay)
+    {
+        var lines = File.ReadAllLines(replay);
+        int endAt = Array.FindIndex(lines, l => l.StartsWith("end ", StringComparison.Ordinal));
+        return (lines[endAt]["end ".Length..], lines[endAt + 1].Split(' '));
+    }
+
+    [Fact]
+    public void The_kept_window_run_of_the_first_lesson_replays_headless_to_the_same_money_rooms_and_saved_file()
+    {
+        // Recorded in the window through the real mouse from a fresh save (tests/scripts/record-lesson-replay.sh):
+        // the lesson's café bought for 100 of level 1's 300, turned twice and built, the zoom step
+        // done, then three visitors' payments of 100.
+        string data = Path.Combine(folder, "data");
+        var (status, output, errors) = Play("--headless", "--speed", "max", "--replay", Lesson, "--data-dir", data);
+        Assert.True(status == 0, errors);
+        var (frames, checksum) = FinalChecksum(Lesson);
+        // A checksum every 60 frames and one at the end, every one the same.
+        long checksums = (long.Parse(frames, System.Globalization.CultureInfo.InvariantCulture) / 60) + 1;
+        Assert.Contains($"replay matched: {frames} frames, {checksums} checksums", output, StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, int> { ["money"] = 500 }, SavedIn(data));
+        Assert.Equal(["c", frames, "500", "1"], checksum[..4]);
+        // The rooms at the end are the entrance, the exit and the café turned twice on the lesson's
+        // cell, exactly as the lesson played headless leaves them (the match above holds the replay to the recording).
+        var (_, lessonWorld, _) = LessonGesture.Play();
+        var built = new StateChecksum();
+        built.Take(lessonWorld, 0);
+        Assert.Equal(built.Line.ToString().Split(' ')[5], checksum[5]);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("0-7")]
+    public void The_kept_lesson_replay_matches_on_one_core_and_on_eight(string cores)
+    {
+        // The game itself under taskset: its crowd's workers follow the cores it may use.
+        string data = Path.Combine(folder, "data");
+        var run = GameProcess.Run(["--headless", "--speed", "max", "--replay", Lesson, "--data-dir", data], ["taskset", "-c", cores]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains($"replay matched: {FinalChecksum(Lesson).frames} frames", run.Output, StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, int> { ["money"] = 500 }, SavedIn(data));
     }
 
     [Fact]

@@ -8,14 +8,17 @@ using Roomwright.Engine.UI;
 /// followed by a line for each key, pointer event and wheel turn the world took in it, in the order
 /// taken, a checksum line every <see cref="ReplayHeader.ChecksumEvery"/> frames, and an end block
 /// with the last checksum and the saved values. Lines are plain invariant text. A writer thread
-/// puts them on the disk about twice a second, whole lines only, so a killed game leaves every
+/// puts them on the disk about twice a second (what 30 frames hold, within a quarter second), whole lines only, so a killed game leaves every
 /// line before its last moments readable. Writing a frame allocates nothing once the buffers have
-/// grown. A disk that fails stops the recording with one warning; the game goes on.
+/// grown. A disk that fails stops the recording with one warning; the game goes on. Its methods
+/// are called from one thread, the game's.
 /// </summary>
 public sealed class ReplayWriter : IInputObserver, IDisposable
 {
     private const int HAND_OFF_BYTES = 16 * 1024;
     private const int HAND_OFF_FRAMES = 30;
+    // How often the writer thread looks for lines handed off (it is woken only to close).
+    private const int LOOK_EVERY_MS = 250;
 
     private readonly FileStream stream;
     private readonly string path;
@@ -23,8 +26,12 @@ public sealed class ReplayWriter : IInputObserver, IDisposable
     private readonly Thread thread;
     private readonly object gate = new();
     private readonly AutoResetEvent wake = new(false);
-    private readonly char[] chars = new char[64];
-    private byte[] front = new byte[HAND_OFF_BYTES * 2], back = new byte[HAND_OFF_BYTES * 2];
+    private readonly char[] chars = new char[64], frameLine = new char[64];
+    private int frameLineLength, lastFrameTime;
+    // Room for what comes while a woken writer thread waits for a core (70 ms of frames at full
+    // speed, three checksums of 1,000 visitors), so that the buffers do not grow in the steady state.
+    private const int BUFFER_BYTES = HAND_OFF_BYTES * 8;
+    private byte[] front = new byte[BUFFER_BYTES], back = new byte[BUFFER_BYTES];
     private int frontLength, backLength, framesHeld;
     private bool busy, closing, disposed;
     private volatile bool failed;
@@ -78,9 +85,17 @@ public sealed class ReplayWriter : IInputObserver, IDisposable
     /// <summary>A frame of <paramref name="frameTime"/> seconds begins; its input follows.</summary>
     public void Frame(float frameTime)
     {
-        int n = Put("f ", 0);
-        n = Put(frameTime, n);
-        End(n);
+        // Most frames last as long as the one before (every one, headless): its line is kept.
+        if (frameLineLength == 0 || BitConverter.SingleToInt32Bits(frameTime) != lastFrameTime)
+        {
+            int n = Put("f ", 0);
+            n = Put(frameTime, n);
+            chars[n++] = '\n';
+            chars.AsSpan(0, n).CopyTo(frameLine);
+            frameLineLength = n;
+            lastFrameTime = BitConverter.SingleToInt32Bits(frameTime);
+        }
+        Bytes(frameLine.AsSpan(0, frameLineLength));
         if (++framesHeld >= HAND_OFF_FRAMES || frontLength >= HAND_OFF_BYTES) HandOff();
     }
 
@@ -160,45 +175,58 @@ public sealed class ReplayWriter : IInputObserver, IDisposable
         Bytes(chars.AsSpan(0, n));
     }
 
-    // The lines are ASCII: a character is its byte.
+    // The lines are ASCII: a character is its byte. Only the game's thread fills the front buffer,
+    // and the writer thread only ever sees it once handed off, so filling it needs no lock.
     private void Bytes(ReadOnlySpan<char> text)
     {
         if (failed || disposed) return;
-        lock (gate)
-        {
-            if (frontLength + text.Length > front.Length) Array.Resize(ref front, Math.Max(front.Length * 2, frontLength + text.Length));
-            for (int i = 0; i < text.Length; i++) front[frontLength + i] = (byte)text[i];
-            frontLength += text.Length;
-        }
+        if (frontLength + text.Length > front.Length) Array.Resize(ref front, Math.Max(front.Length * 2, frontLength + text.Length));
+        for (int i = 0; i < text.Length; i++) front[frontLength + i] = (byte)text[i];
+        frontLength += text.Length;
     }
 
-    // Gives what is held to the writer thread, unless it is still writing the last lot.
+    // Gives what is held to the writer thread, unless it still has the last lot. Waking a thread
+    // costs the game's frame more than the rest of the recording, so the writer looks for the half
+    // second's lot by itself, and is woken only when much is held: when frames come faster than
+    // the clock's (headless at full speed) or carry a large crowd's checksums. Then it is woken
+    // even while it has a lot, so that the lines held meanwhile stay few.
     private void HandOff()
     {
         framesHeld = 0;
+        bool much = frontLength >= HAND_OFF_BYTES;
         lock (gate)
         {
-            if (busy || frontLength == 0) return;
+            if (busy || frontLength == 0)
+            {
+                if (much) wake.Set();
+                return;
+            }
             (front, back) = (back, front);
             backLength = frontLength;
             frontLength = 0;
             busy = true;
         }
-        wake.Set();
+        if (much) wake.Set();
     }
 
     private void WriteOut()
     {
         while (true)
         {
-            wake.WaitOne();
+            wake.WaitOne(LOOK_EVERY_MS);
             bool last;
-            lock (gate) last = closing;
-            if (backLength > 0 && !failed)
+            int length;
+            lock (gate)
+            {
+                last = closing;
+                length = busy ? backLength : 0;
+            }
+            if (length == 0 && !last) continue;
+            if (length > 0 && !failed)
             {
                 try
                 {
-                    stream.Write(back, 0, backLength);
+                    stream.Write(back, 0, length);
                     stream.Flush();
                 }
                 catch (IOException e)

@@ -30,8 +30,16 @@ public sealed class StateChecksum
         var rooms = new ReplayHash();
         var timers = new ReplayHash();
         var roots = world.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform, ref rooms, ref timers);
-        var game = world.FindObjectOfType<GameManager>(includeInactive: true);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform, ref rooms);
+        // The managers are one each: the delays (made first, kept for the run), then the timers of the scene.
+        if (DelayManager.live is { } delays)
+        {
+            var (seconds, frames) = delays.Pending;
+            timers.AddMilliseconds(seconds);
+            timers.Add(frames);
+        }
+        TimerManager.live?.HashPending(ref timers);
+        var game = GameManager.live;
 
         length = 0;
         Append("c ");
@@ -59,13 +67,16 @@ public sealed class StateChecksum
         }
     }
 
-    private void Walk(Transform t, ref ReplayHash rooms, ref ReplayHash timers)
+    // Depth first through the scene. A visitor's parts and a cell's room hold nothing more that
+    // matters, so neither is walked into: they are most of a busy scene's objects.
+    private void Walk(Transform t, ref ReplayHash rooms)
     {
         var go = t.gameObject;
         if (go.GetComponent<Person>() is { } person)
         {
             var p = person.transform.position;
             visitors.Add(((int)MathF.Round(p.X * 100f), (int)MathF.Round(p.Z * 100f), person.StateCode()));
+            return;
         }
         if (go.GetComponent<Grid>() is { } cell)
         {
@@ -76,15 +87,9 @@ public sealed class StateChecksum
                 rooms.Add((long)MathF.Round(turn.Y * 1000f));
                 rooms.Add((long)MathF.Round(turn.W * 1000f));
             }
+            return;
         }
-        if (go.GetComponent<TimerManager>() is { } timerManager) timerManager.HashPending(ref timers);
-        if (go.GetComponent<DelayManager>() is { } delays)
-        {
-            var (seconds, frames) = delays.Pending;
-            timers.AddMilliseconds(seconds);
-            timers.Add(frames);
-        }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), ref rooms, ref timers);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), ref rooms);
     }
 
     /// <summary>
