@@ -19,6 +19,9 @@ public class PriceLook : Component
     /// <summary>The entry's picture of its room.</summary>
     [SerializeField] internal Image? picture;
 
+    /// <summary>The count in the entry's corner, when it has one (the boutique's interiors): it fades with the picture.</summary>
+    [SerializeField] internal Graphic[]? badge;
+
     // 1 while shown as affordable, 0 as not; −1 until first shown.
     [NonSerialized] private int shown = -1;
 
@@ -35,5 +38,6 @@ public class PriceLook : Component
         float alpha = canPay ? 1f : DIMMED;
         coin!.color = coin.color.WithAlpha(alpha);
         picture!.color = picture.color.WithAlpha(alpha);
+        foreach (var part in badge ?? []) part.color = part.color.WithAlpha(alpha);
     }
 }

@@ -124,8 +124,8 @@ public static class ShopBuilder
         }
         // A count in the corner tells that the entry holds more than one room.
         var count = Ui.Rect("Count", entry, Ui.TopRight, new Vector2(-42f, -42f), new Vector2(72f, 72f));
-        Ui.Picture(count, "circle", Palette.Button);
-        Ui.FillLabel("Number", count, BoutiqueInteriors.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), Palette.Caption, Palette.Light);
+        var countCircle = Ui.Picture(count, "circle", Palette.Button);
+        var countNumber = Ui.FillLabel("Number", count, BoutiqueInteriors.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), Palette.Caption, Palette.Light);
         var opener = entry.gameObject.AddComponent<RoomRadialOpener>(o =>
         {
             o.radialParent = choices;
@@ -135,6 +135,7 @@ public static class ShopBuilder
             o.spacingX = 236f;
             o.priceTag = PriceTag(entry, picture, offer);
         });
+        opener.priceTag!.priceLook!.badge = [countCircle, countNumber];
         Ui.Press(entry, opener.OpenInteriors);
         // The choices fly out over the row, so they draw after every entry's own face.
         choices.SetAsLastSibling();

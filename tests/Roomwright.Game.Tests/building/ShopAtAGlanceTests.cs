@@ -43,6 +43,7 @@ public class ShopAtAGlanceTests
         // The boutique's opener the same way: its price exactly is enough, one less is not.
         GameManager.instance.money = 119;
         game.World.Step(FRAME);
+        Assert.Equal(2, game.Price(BOUTIQUE).badge!.Length);
         AssertLook(game, BOUTIQUE, Palette.Unaffordable, PriceLook.DIMMED);
         GameManager.instance.money = 120;
         game.World.Step(FRAME);
@@ -101,6 +102,8 @@ public class ShopAtAGlanceTests
         Assert.Equal(price, look.amount!.color);
         Assert.Equal(picture, look.coin!.color.a);
         Assert.Equal(picture, look.picture!.color.a);
+        // The boutique's count of interiors fades with its picture.
+        Assert.All(look.badge ?? [], part => Assert.Equal(picture, part.color.a));
     }
 
     private static LockNote Note(RectTransform entry) => entry.GetComponent<RoomButton>()!.lockNote!;
