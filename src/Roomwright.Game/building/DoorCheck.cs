@@ -41,9 +41,6 @@ public static class DoorCheck
 
     private const float RAY_HEIGHT = 20f;
 
-    /// <summary>The door's side in a room's own frame.</summary>
-    public static readonly Vector3 LocalDoor = -Vector3.UnitZ;
-
     /// <summary>True when a room turned by <paramref name="rotation"/> on <paramref name="cell"/> opens onto the lobby.</summary>
     public static bool Opens(Grid cell, Quaternion rotation) => Facing(cell, rotation) == DoorView.Lobby;
 
@@ -51,9 +48,12 @@ public static class DoorCheck
     /// What a room turned by <paramref name="rotation"/> on <paramref name="cell"/> sees outside its
     /// door, read from the floors of the running level (the "Floor" layer: cells, lobby, goal floors).
     /// </summary>
-    public static DoorView Facing(Grid cell, Quaternion rotation)
+    public static DoorView Facing(Grid cell, Quaternion rotation) => Facing(cell, Side(rotation));
+
+    /// <summary>What a door of <paramref name="cell"/> opening in the grid direction <paramref name="side"/> sees outside it.</summary>
+    public static DoorView Facing(Grid cell, (int dx, int dz) side)
     {
-        var (dx, dz) = Side(rotation);
+        var (dx, dz) = side;
         var centre = cell.transform.position;
         float reach = 0.5f * cell.GetComponent<BoxCollider>()!.size.X + STEP_OUT;
         var outside = centre + reach * new Vector3(dx, 0f, dz);
@@ -79,16 +79,13 @@ public static class DoorCheck
     public static DoorView Facing(LevelData level, int cell, int turns, IReadOnlyList<LevelRoom>? rooms = null)
     {
         rooms ??= level.Rooms;
-        var (dx, dz) = Side(Turned(turns));
+        var (dx, dz) = Side(turns);
         var at = level.Cells[cell];
         // In cell units: cell (c, r) covers c ± ½ and r ± ½.
         float reach = 0.5f + STEP_OUT / level.CellSize;
         float x = at.Column + reach * dx, z = at.Row + reach * dz;
         foreach (var area in level.Lobby)
-        {
-            if (x >= area.Column - 0.5f && x <= area.Column - 0.5f + area.Columns && z >= area.Row - 0.5f && z <= area.Row - 0.5f + area.Rows)
-                return DoorView.Lobby;
-        }
+            if (area.Covers(x, z)) return DoorView.Lobby;
         for (int i = 0; i < level.Cells.Count; i++)
         {
             var other = level.Cells[i];
@@ -96,7 +93,7 @@ public static class DoorCheck
             foreach (var room in rooms)
             {
                 if (room.Cell != i) continue;
-                var (ox, oz) = Side(Turned(room.Turns));
+                var (ox, oz) = Side(room.Turns);
                 return ox == -dx && oz == -dz ? DoorView.RoomDoor : DoorView.RoomWall;
             }
             return DoorView.EmptyCell;
@@ -117,10 +114,10 @@ public static class DoorCheck
     /// <summary>The grid direction (one of ±X, ±Z) in which the door of a room turned by <paramref name="rotation"/> opens.</summary>
     public static (int dx, int dz) Side(Quaternion rotation)
     {
-        var d = Vector3.Transform(LocalDoor, rotation);
+        var d = Vector3.Transform(RoomShell.Door, rotation);
         return MathF.Abs(d.X) >= MathF.Abs(d.Z) ? (MathF.Sign(d.X), 0) : (0, MathF.Sign(d.Z));
     }
 
-    // A room's turn as the level builder gives it.
-    private static Quaternion Turned(int turns) => Euler.ToQuaternion(new Vector3(0f, 90f * turns, 0f));
+    /// <summary>The grid direction in which the door of a room turned <paramref name="turns"/> quarter turns opens, as the level builder turns it.</summary>
+    public static (int dx, int dz) Side(int turns) => Side(Euler.ToQuaternion(new Vector3(0f, 90f * turns, 0f)));
 }

@@ -12,9 +12,6 @@ public class GridOrganizer : Component
     /// <summary>Every child is a cell carrying a <see cref="Grid"/>.</summary>
     [SerializeField] internal Transform? gridParent;
 
-    /// <summary>The floors of the lobby areas, the halls that visitors walk along between rooms.</summary>
-    public BoxCollider[] lobbies = [];
-
     /// <summary>The marker that grows and spins above a room waiting for confirmation; scale 0 when idle.</summary>
     [SerializeField] internal Transform? rotatePreview;
 

@@ -69,7 +69,7 @@ public static class LevelBuilder
         var cellParent = new GameObject(CELLS, building.transform).transform;
         container.gridOrganizer.gridParent = cellParent;
         container.gridOrganizer.rotatePreview = RotatePreviewFactory.Create(building.transform, ROTATE_PREVIEW);
-        container.gridOrganizer.lobbies = [.. data.Lobby.Select(area => LobbyFactory.Create(building.transform, area, data.CellSize).GetComponent<BoxCollider>()!)];
+        foreach (var area in data.Lobby) LobbyFactory.Create(building.transform, area, data.CellSize);
 
         var cells = new Grid[data.Cells.Count];
         for (int i = 0; i < cells.Length; i++)

@@ -42,7 +42,7 @@ public static class LevelChecks
             if (at < 0)
             {
                 var cell = level.Cells[room.Cell];
-                var (dx, dz) = DoorSide(room.Turns);
+                var (dx, dz) = DoorCheck.Side(room.Turns);
                 throw new LevelFileException(file, $"rooms[{i}]", $"turns the {room.Room}'s door towards column {cell.Column + dx}, row {cell.Row + dz}, where there is no lobby floor: turn it to face the lobby, or move it beside the lobby");
             }
             if (reached < 0)
@@ -82,13 +82,6 @@ public static class LevelChecks
         }
     }
 
-    /// <summary>The cell next to the door of a room turned <paramref name="turns"/> quarter turns, as a step in columns and rows.</summary>
-    public static (int columns, int rows) DoorSide(int turns)
-    {
-        var door = Vector3.Transform(RoomShell.Door, Euler.ToQuaternion(0f, 90f * turns, 0f));
-        return ((int)MathF.Round(door.X), (int)MathF.Round(door.Z));
-    }
-
     // The stretch of joined lobby floor each area belongs to, as the index of its first area.
     private static int[] Stretches(IReadOnlyList<LevelArea> lobby)
     {
@@ -117,7 +110,7 @@ public static class LevelChecks
     private static int OpensOnto(LevelData level, int[] stretch, int cell, int turns)
     {
         var at = level.Cells[cell];
-        var (dx, dz) = DoorSide(turns);
+        var (dx, dz) = DoorCheck.Side(turns);
         return StretchAt(level.Lobby, stretch, at.Column + dx * (0.5f + BEYOND_EDGE), at.Row + dz * (0.5f + BEYOND_EDGE));
     }
 
@@ -125,11 +118,7 @@ public static class LevelChecks
     private static int StretchAt(IReadOnlyList<LevelArea> lobby, int[] stretch, float column, float row)
     {
         for (int i = 0; i < lobby.Count; i++)
-        {
-            // Area (c, r, w, h) covers columns c − ½ to c − ½ + w, as cell c covers c − ½ to c + ½.
-            var a = lobby[i];
-            if (column >= a.Column - 0.5f && column <= a.Column - 0.5f + a.Columns && row >= a.Row - 0.5f && row <= a.Row - 0.5f + a.Rows) return stretch[i];
-        }
+            if (lobby[i].Covers(column, row)) return stretch[i];
         return -1;
     }
 }

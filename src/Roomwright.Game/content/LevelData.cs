@@ -54,7 +54,12 @@ public readonly record struct LevelStarTimes(int TwoStars, int ThreeStars)
 public readonly record struct LevelCell(int Column, int Row);
 
 /// <summary>A rectangle of the grid in cell units: from (column, row), so many columns and rows.</summary>
-public readonly record struct LevelArea(float Column, float Row, float Columns, float Rows);
+public readonly record struct LevelArea(float Column, float Row, float Columns, float Rows)
+{
+    /// <summary>True when the point (<paramref name="column"/>, <paramref name="row"/>), in cell units, lies on the area (edges included): area (c, r, w, h) covers columns c − ½ to c − ½ + w, as cell c covers c − ½ to c + ½.</summary>
+    public bool Covers(float column, float row)
+        => column >= Column - 0.5f && column <= Column - 0.5f + Columns && row >= Row - 0.5f && row <= Row - 0.5f + Rows;
+}
 
 /// <summary>A room placed in cell <see cref="Cell"/> (an index into the cells) with a number of quarter turns.</summary>
 public readonly record struct LevelRoom(int Cell, string Room, int Turns);

@@ -239,7 +239,7 @@ public class EditorView : Component
         var room = EngineObject.Instantiate(template, board);
         room.transform.localPosition = Centre(placed.At, size) + new Vector3(0f, 0.125f, 0f);
         room.transform.localRotation = Euler.ToQuaternion(new Vector3(0f, 90f * placed.Turns, 0f));
-        var (dx, dz) = LevelChecks.DoorSide(placed.Turns);
+        var (dx, dz) = DoorCheck.Side(placed.Turns);
         bool onLobby = level.LobbyAt(new LevelCell(placed.At.Column + dx, placed.At.Row + dz)) >= 0;
         room.GetComponentInChildren<DoorMarker>(includeInactive: true)?.Show(onLobby ? DoorView.Lobby : DoorView.Void);
     }
@@ -253,7 +253,7 @@ public class EditorView : Component
         Shapes.Glow(mark, "South", new Vector3(0f, 0f, -h), new Vector3(2f * h + w, 0.05f, w), ScenePalette.Marker);
         Shapes.Glow(mark, "East", new Vector3(h, 0f, 0f), new Vector3(w, 0.05f, 2f * h - w), ScenePalette.Marker);
         Shapes.Glow(mark, "West", new Vector3(-h, 0f, 0f), new Vector3(w, 0.05f, 2f * h - w), ScenePalette.Marker);
-        var (dx, dz) = LevelChecks.DoorSide(step.Turns);
+        var (dx, dz) = DoorCheck.Side(step.Turns);
         var door = new Vector3(dx, 0f, dz) * (h - 0.9f);
         Shapes.Glow(mark, "Door", door, dx != 0 ? new Vector3(0.5f, 0.06f, size * 0.4f) : new Vector3(size * 0.4f, 0.06f, 0.5f), ScenePalette.DoorOpen);
         var label = new GameObject("Step", mark);

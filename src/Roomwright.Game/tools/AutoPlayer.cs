@@ -25,15 +25,14 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
     private const int HOLD = 45;
     private const float PAN_STEP = 350f;
     private const float BAND_MARGIN = 120f;
-    private static readonly Vector3 Door = -Vector3.UnitZ;
+    private static readonly Vector3 Door = RoomShell.Door;
 
     private readonly Queue<(Func<Vector2> at, PointerPhase phase, int wait)> script = new();
     private int waitFrames;
     // The level last looked at, and what of it stays put while it runs: the tap-and-hold hint made
-    // at its START, and its lobbies.
+    // at its START.
     private LevelManager? seenLevel;
     private TutorialSample? sample;
-    private BoxCollider[] lobbies = [];
     private Vector3 wantedDoor;
     private int turns;
 
@@ -84,7 +83,6 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
             // The play screen shows only after START, which is when the hint is made.
             seenLevel = level;
             sample = world.FindObjectOfType<TutorialSample>();
-            lobbies = level.gridOrganizer!.lobbies;
         }
         var rooms = hud.roomPanel!;
         var lesson = Lesson(ui);
@@ -299,8 +297,8 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
             var cell = organizer.Cell(i);
             if (!cell.IsAvailable()) continue;
             var p = cell.transform.position;
-            float half = cell.GetComponent<BoxCollider>()!.size.X * 0.5f;
-            bool OnLobby(Vector3 side) => lobbies.Any(l => Covers(l, p + side * (half + 1f)));
+            // The door rule the player sees on the waiting room's marker.
+            bool OnLobby(Vector3 side) => DoorCheck.Facing(cell, ((int)side.X, (int)side.Z)) == DoorView.Lobby;
             if (FirstSide(OnLobby) is not { } door) continue;
             if (strategy == AutoPlayStrategy.DoorsAway)
             {
@@ -327,13 +325,6 @@ public sealed class AutoPlayer(World world, AutoPlayStrategy strategy = AutoPlay
         foreach (var side in Sides)
             if (wanted(side)) return side;
         return null;
-    }
-
-    private static bool Covers(BoxCollider lobby, Vector3 point)
-    {
-        var centre = lobby.transform.position + lobby.center;
-        var half = lobby.size * 0.5f;
-        return MathF.Abs(point.X - centre.X) <= half.X && MathF.Abs(point.Z - centre.Z) <= half.Z;
     }
 
     private void Tap(Vector2 at)
