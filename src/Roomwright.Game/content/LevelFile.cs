@@ -48,19 +48,26 @@ public static class LevelFile
     /// <summary>Validates level JSON <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
     public static LevelData Parse(string file, string json, IReadOnlySet<string> knownRooms) => Parse(file, Encoding.UTF8.GetBytes(json), knownRooms);
 
-    /// <summary>Validates level JSON in UTF-8 <paramref name="utf8"/>; <paramref name="file"/> names it in errors.</summary>
-    public static LevelData Parse(string file, ReadOnlyMemory<byte> utf8, IReadOnlySet<string> knownRooms)
+    /// <summary>
+    /// The JSON document of a level file's UTF-8 text, as the guarded reader parses it (strict
+    /// UTF-8, no key twice, no half surrogate); a fault is a <see cref="LevelFileException"/>.
+    /// </summary>
+    internal static JsonDocument Document(string file, ReadOnlyMemory<byte> utf8)
     {
-        JsonDocument doc;
         try
         {
-            doc = GuardedFile.ParseJson(file, utf8);
+            return GuardedFile.ParseJson(file, utf8);
         }
         catch (GuardedFileException e)
         {
             throw new LevelFileException(file, e.Field, e.Problem);
         }
-        using (doc)
+    }
+
+    /// <summary>Validates level JSON in UTF-8 <paramref name="utf8"/>; <paramref name="file"/> names it in errors.</summary>
+    public static LevelData Parse(string file, ReadOnlyMemory<byte> utf8, IReadOnlySet<string> knownRooms)
+    {
+        using (var doc = Document(file, utf8))
         {
             var reader = new Reader(file, knownRooms);
             var level = reader.ReadLevel(doc.RootElement);

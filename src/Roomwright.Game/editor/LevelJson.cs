@@ -71,16 +71,7 @@ public static class LevelJson
     /// </summary>
     public static EditedLevel Read(string file, ReadOnlyMemory<byte> utf8)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = GuardedFile.ParseJson(file, utf8);
-        }
-        catch (GuardedFileException e)
-        {
-            throw new LevelFileException(file, e.Field, e.Problem);
-        }
-        using (doc)
+        using (var doc = LevelFile.Document(file, utf8))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "", "must hold a JSON object");
