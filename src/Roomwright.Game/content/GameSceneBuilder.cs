@@ -106,16 +106,26 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         return template;
     }
 
-    private static void CreateCamera()
+    /// <summary>
+    /// The main camera at the game's angle: a three-quarter view down onto the front of the
+    /// building, where the lobby runs. The level editor shows its building through the same.
+    /// </summary>
+    internal static Camera CreateViewCamera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.orthographic = true;
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 300f;
-        // Three-quarter view down onto the front of the building, where the lobby runs; each level
-        // gives the rig its focus, offset and zoom steps when it is built (LevelFraming).
         go.transform.rotation = Euler.ToQuaternion(new Vector3(40f, 35f, 0f));
+        return camera;
+    }
+
+    private static void CreateCamera()
+    {
+        var camera = CreateViewCamera();
+        var go = camera.gameObject;
+        // Each level gives the rig its focus, offset and zoom steps when it is built (LevelFraming).
         go.AddComponent<CameraManager>(rig =>
         {
             // 50 × the 0.02 s fixed step: the camera keeps up with its focus every frame, so a pan
@@ -131,7 +141,8 @@ public sealed class GameSceneBuilder(int sceneLevel, IReadOnlyList<LevelData>? l
         });
     }
 
-    private static void CreateLight()
+    /// <summary>The sun of the game's scene (the level editor lights its building with the same).</summary>
+    internal static void CreateLight()
     {
         var go = new GameObject("Sun");
         go.AddComponent<Light>().intensity = 1.1f;

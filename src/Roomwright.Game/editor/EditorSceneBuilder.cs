@@ -40,15 +40,8 @@ public sealed class EditorSceneBuilder(LevelEditor editor) : ISceneBuilder
         GameLayers.Declare();
         NavAreas.Declare();
         world.Rendering.backgroundColor = Palette.Sky;
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.nearClipPlane = 0.5f;
-        camera.farClipPlane = 300f;
-        cameraObject.transform.rotation = Euler.ToQuaternion(new Vector3(40f, 35f, 0f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().intensity = 1.1f;
-        sun.transform.rotation = Euler.ToQuaternion(new Vector3(55f, -30f, 0f));
+        var camera = GameSceneBuilder.CreateViewCamera();
+        GameSceneBuilder.CreateLight();
 
         var canvasObject = new GameObject("Canvas", null, rect: true);
         canvasObject.AddComponent<Canvas>();
